@@ -1,0 +1,8 @@
+namespace Plinkaro.Engine.App;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

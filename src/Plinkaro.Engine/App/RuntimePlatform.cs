@@ -1,0 +1,10 @@
+namespace Plinkaro.Engine.App;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+}

@@ -1,0 +1,66 @@
+using Plinkaro.Engine.App;
+using Plinkaro.Engine.Content;
+using Plinkaro.Engine.Diagnostics;
+using Plinkaro.Engine.Input;
+using Plinkaro.Engine.Loop;
+using Plinkaro.Engine.Mathematics;
+using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Rendering;
+using Plinkaro.Engine.Scenes;
+using Plinkaro.Engine.Tasks;
+using Plinkaro.Engine.Timing;
+
+namespace Plinkaro.Engine;
+
+/// <summary>Starts the engine afresh: every static subsystem is cleared and the built-in systems are added.</summary>
+public static class EngineRuntime
+{
+    private static bool _unobservedHooked;
+
+    public static MainThreadContext Initialise(EngineOptions options)
+    {
+        var main = new MainThreadContext(Environment.CurrentManagedThreadId);
+        SceneManager.ResetStatics();
+        Lifecycle.ResetStatics();
+        BehaviourRunner.ResetStatics();
+        DestroyQueue.ResetStatics();
+        EngineLoop.ResetStatics();
+        Log.ResetStatics();
+        InputState.ResetStatics();
+        Screen.Reset();
+        MeshRenderer.ResetStatics();
+        Overlay.ResetStatics();
+        Time.Reset(options.Clock);
+        EngineTask.Reset(main);
+        Application.Reset(options.DataPath, options.Platform, options.DeviceId);
+        Resources.ResetStatics(options.ResourcesRoot);
+        GameRandom.Seed(options.RandomSeed);
+        SynchronizationContext.SetSynchronizationContext(main);
+        HookUnobservedTaskFailures();
+
+        EngineLoop.AddSystem(FramePhase.EarlyUpdate, 0, "input", InputState.BeginFrame);
+        EngineLoop.AddSystem(FramePhase.Update, 0, "waits", FrameScheduler.Tick);
+        EngineLoop.AddSystem(FramePhase.Update, 10, "main-thread", main.Pump);
+        EngineLoop.AddSystem(FramePhase.EndOfFrame, 0, "overlay", Overlay.EndFrame);
+        EngineLoop.AddSystem(FramePhase.EndOfFrame, 100, "destroy", DestroyQueue.Flush);
+        return main;
+    }
+
+    /// <summary>Ends the run: the quit notification, then every object is destroyed.</summary>
+    public static void Shutdown()
+    {
+        Application.NotifyQuit();
+        SceneManager.ResetStatics();
+    }
+
+    private static void HookUnobservedTaskFailures()
+    {
+        if (_unobservedHooked) return;
+        _unobservedHooked = true;
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            Log.Error("[Tasks] Unobserved task failure: " + e.Exception.GetBaseException());
+            e.SetObserved();
+        };
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Plinkaro.Engine.App;
+using Plinkaro.Engine.Diagnostics;
+using Plinkaro.Engine.Input;
+using Plinkaro.Engine.Loop;
+using Plinkaro.Engine.Tasks;
+using Plinkaro.Engine.Timing;
+
+namespace Plinkaro.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine without a window on a manual clock: time moves only when a test steps frames.
+/// Captures every log line (filtered or not) and lets tests inject pointer and keys.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly SynchronizationContext? _previousContext;
+    private readonly List<LogEntry> _log = new();
+    private readonly object _logGate = new();
+    private readonly bool _ownsDataPath;
+    private bool _disposed;
+
+    public HeadlessHost(string? dataPath = null, string? resourcesRoot = null, float frameSeconds = 1f / 60f)
+    {
+        _previousContext = SynchronizationContext.Current;
+        _ownsDataPath = dataPath == null;
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "plinkaro-test-" + Guid.NewGuid().ToString("N"));
+        FrameSeconds = frameSeconds;
+        Main = EngineRuntime.Initialise(new EngineOptions
+        {
+            Clock = Clock,
+            DataPath = DataPath,
+            Platform = Platform,
+            ResourcesRoot = resourcesRoot,
+        });
+        Log.Tap = entry => { lock (_logGate) _log.Add(entry); };
+    }
+
+    public ManualClock Clock { get; } = new();
+    public RecordingPlatformServices Platform { get; } = new();
+    public MainThreadContext Main { get; }
+    public string DataPath { get; }
+
+    /// <summary>Real time each stepped frame covers.</summary>
+    public float FrameSeconds { get; set; }
+
+    /// <summary>Every log entry written since the host started, including those the filter dropped.</summary>
+    public IReadOnlyList<LogEntry> LogEntries
+    {
+        get { lock (_logGate) return _log.ToArray(); }
+    }
+
+    public IEnumerable<string> LogMessages => LogEntries.Select(e => e.Message);
+
+    public void ClearLog()
+    {
+        lock (_logGate) _log.Clear();
+    }
+
+    public void StepFrame() => StepFrame(FrameSeconds);
+
+    public void StepFrame(float seconds)
+    {
+        Clock.Advance(seconds);
+        EngineLoop.RunFrame(seconds);
+    }
+
+    public void StepFrames(int count)
+    {
+        for (int i = 0; i < count; i++) StepFrame();
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void AdvanceSeconds(double seconds)
+    {
+        double target = Clock.Now + seconds - 1e-9;
+        while (Clock.Now < target)
+            StepFrame((float)Math.Min(FrameSeconds, Math.Max(target - Clock.Now + 1e-9, 1e-6)));
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds. While worker threads are busy it waits for
+    /// their results instead of spending frames. Fails after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 10_000, string? what = null)
+    {
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            if (condition()) return;
+            if (EngineTask.PendingWorkers > 0 && Main.PendingCount == 0) Main.WaitForWork(TimeSpan.FromSeconds(10));
+            StepFrame();
+        }
+        if (condition()) return;
+        throw new TimeoutException($"Condition {(what ?? "")} not met within {maxFrames} frames.");
+    }
+
+    /// <summary>Runs frames until the task ends and returns its result (or rethrows its failure).</summary>
+    public T Run<T>(Task<T> task, int maxFrames = 10_000)
+    {
+        RunUntil(() => task.IsCompleted, maxFrames, "task completion");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Run(Task task, int maxFrames = 10_000)
+    {
+        RunUntil(() => task.IsCompleted, maxFrames, "task completion");
+        task.GetAwaiter().GetResult();
+    }
+
+    public void PointerDown(Vector2 screen) => InputState.FeedPointer(PointerEventKind.Down, screen);
+    public void PointerMove(Vector2 screen) => InputState.FeedPointer(PointerEventKind.Move, screen);
+    public void PointerUp(Vector2 screen) => InputState.FeedPointer(PointerEventKind.Up, screen);
+    public void KeyDown(Key key) => InputState.FeedKey(key, true);
+    public void KeyUp(Key key) => InputState.FeedKey(key, false);
+    public void Type(string text) => InputState.FeedText(text);
+
+    /// <summary>Presses and releases a key across two frames.</summary>
+    public void PressKey(Key key)
+    {
+        KeyDown(key);
+        StepFrame();
+        KeyUp(key);
+        StepFrame();
+    }
+
+    /// <summary>Presses, then releases one frame later, at a screen point.</summary>
+    public void Tap(Vector2 screen)
+    {
+        PointerDown(screen);
+        StepFrame();
+        PointerUp(screen);
+        StepFrame();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        EngineRuntime.Shutdown();
+        Log.Tap = null;
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        if (_ownsDataPath)
+        {
+            try { Directory.Delete(DataPath, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Plinkaro.Engine.Mathematics;
+
+/// <summary>The engine's random numbers: one seedable generator for the main thread.</summary>
+public static class GameRandom
+{
+    private static Random _random = new(12345);
+
+    public static void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>A float in [0, 1].</summary>
+    public static float Value => (float)_random.NextDouble();
+
+    /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    public static Vector3 InsideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+
+    public static Vector2 InsideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Plinkaro.Engine.Scenes;
+using Plinkaro.Engine.Startup;
+using Plinkaro.Scenes;
+
+namespace Plinkaro;
+
+/// <summary>The game as the engine sees it: start-up hooks in their order, the scenes and the first scene.</summary>
+public sealed class PlinkaroGame : IGameDefinition
+{
+    public IReadOnlyList<StartupHook> Hooks { get; } = Array.Empty<StartupHook>();
+
+    public string FirstSceneKey => SceneKeys.Demo;
+
+    public void RegisterScenes()
+    {
+        SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Plinkaro.Scenes;
+
+/// <summary>Keys of the scenes this game builds.</summary>
+public static class SceneKeys
+{
+    public const string Demo = "Demo";
+}
