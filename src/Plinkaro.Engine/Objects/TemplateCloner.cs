@@ -9,6 +9,7 @@ namespace Plinkaro.Engine.Objects;
 /// Deep copy of an object hierarchy with its components' fields. References to objects and components
 /// inside the copied hierarchy are remapped to their copies; references outside it are kept. Arrays,
 /// lists, dictionaries and [Serializable] classes are copied; delegates and [NonSerialized] fields are not.
+/// Copied data that keeps a derived live form is told through <see cref="ISerializationCallbackReceiver"/>.
 /// </summary>
 internal static class TemplateCloner
 {
@@ -138,6 +139,7 @@ internal static class TemplateCloner
                 if (fieldValue is null || f.FieldType.IsPrimitive || f.FieldType.IsEnum || fieldValue is string) { f.SetValue(copy, fieldValue); continue; }
                 f.SetValue(copy, CopyValue(fieldValue, map));
             }
+        if (copy is ISerializationCallbackReceiver receiver) receiver.OnAfterDeserialize();
         return copy;
     }
 }
