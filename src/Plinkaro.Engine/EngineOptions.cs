@@ -13,4 +13,7 @@ public sealed class EngineOptions
     public string? ResourcesRoot { get; init; }
     public string DeviceId { get; init; } = "headless-device";
     public int RandomSeed { get; init; } = 12345;
+    /// <summary>The device's calendar clock in UTC; the system's when null.</summary>
+    public Func<DateTimeOffset>? DeviceUtcNow { get; init; }
+    public TimeZoneInfo? TimeZone { get; init; }
 }

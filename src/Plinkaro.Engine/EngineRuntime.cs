@@ -35,6 +35,7 @@ public static class EngineRuntime
         Application.Reset(options.DataPath, options.Platform, options.DeviceId);
         Resources.ResetStatics(options.ResourcesRoot);
         GameRandom.Seed(options.RandomSeed);
+        DeviceClock.Reset(options.DeviceUtcNow ?? (() => DateTimeOffset.UtcNow), options.TimeZone ?? TimeZoneInfo.Local);
         SynchronizationContext.SetSynchronizationContext(main);
         HookUnobservedTaskFailures();
 

@@ -32,11 +32,22 @@ public sealed class HeadlessHost : IDisposable
             DataPath = DataPath,
             Platform = Platform,
             ResourcesRoot = resourcesRoot,
+            DeviceUtcNow = () => _deviceEpoch + TimeSpan.FromSeconds(Clock.Now),
+            TimeZone = TimeZoneInfo.Utc,
         });
         Log.Tap = entry => { lock (_logGate) _log.Add(entry); };
     }
 
     public ManualClock Clock { get; } = new();
+
+    private DateTimeOffset _deviceEpoch = new(2026, 1, 15, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The device's calendar time; it runs with the manual clock and can be set like a phone's clock.</summary>
+    public DateTimeOffset DeviceUtcNow
+    {
+        get => _deviceEpoch + TimeSpan.FromSeconds(Clock.Now);
+        set => _deviceEpoch = value - TimeSpan.FromSeconds(Clock.Now);
+    }
     public RecordingPlatformServices Platform { get; } = new();
     public MainThreadContext Main { get; }
     public string DataPath { get; }

@@ -44,4 +44,14 @@ public sealed class ApplicationTests : IDisposable
         Assert.Equal(NetworkReachability.NotReachable, Application.InternetReachability);
         Assert.True(Directory.Exists(Application.PersistentDataPath));
     }
+
+    [Fact]
+    public void The_device_clock_runs_with_frames_and_can_be_set_like_a_phone_clock()
+    {
+        var start = DeviceClock.UtcNow;
+        _host.AdvanceSeconds(2);
+        Assert.Equal(2, (DeviceClock.UtcNow - start).TotalSeconds, 3);
+        _host.DeviceUtcNow = start.AddHours(-5);
+        Assert.Equal(start.AddHours(-5), DeviceClock.UtcNow);
+    }
 }
