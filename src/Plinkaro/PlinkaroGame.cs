@@ -1,3 +1,4 @@
+using Plinkaro.Core.Events;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Scenes;
@@ -7,7 +8,10 @@ namespace Plinkaro;
 /// <summary>The game as the engine sees it: start-up hooks in their order, the scenes and the first scene.</summary>
 public sealed class PlinkaroGame : IGameDefinition
 {
-    public IReadOnlyList<StartupHook> Hooks { get; } = Array.Empty<StartupHook>();
+    public IReadOnlyList<StartupHook> Hooks { get; } =
+    [
+        new(StartupStage.SubsystemRegistration, "EventManager.Clear", EventManager.Clear),
+    ];
 
     public string FirstSceneKey => SceneKeys.Demo;
 
