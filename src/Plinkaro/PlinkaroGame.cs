@@ -1,4 +1,6 @@
+using Plinkaro.Core.Config;
 using Plinkaro.Core.Events;
+using Plinkaro.Core.Scenes;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Scenes;
@@ -11,6 +13,9 @@ public sealed class PlinkaroGame : IGameDefinition
     public IReadOnlyList<StartupHook> Hooks { get; } =
     [
         new(StartupStage.SubsystemRegistration, "EventManager.Clear", EventManager.Clear),
+        new(StartupStage.SubsystemRegistration, "MonoSingletonState.ResetForNewSession", MonoSingletonState.ResetForNewSession),
+        new(StartupStage.SubsystemRegistration, "LogGate.Apply", LogGate.Apply),
+        new(StartupStage.SubsystemRegistration, "SceneService.ResetStatics", SceneService.ResetStatics),
     ];
 
     public string FirstSceneKey => SceneKeys.Demo;

@@ -13,7 +13,6 @@ internal sealed class EventChannel<T> : IEventChannel where T : IFireableEvent
 
     private EventChannel() => EventManager.Track(this);
 
-    public Type EventType => typeof(T);
     public bool IsEmpty => _listeners.Count == 0;
     public int PooledBufferCount => _bufferPool.Count;
 
