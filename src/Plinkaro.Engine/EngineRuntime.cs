@@ -9,6 +9,7 @@ using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.Timing;
+using Plinkaro.Engine.Tweens;
 
 namespace Plinkaro.Engine;
 
@@ -31,6 +32,7 @@ public static class EngineRuntime
         MeshRenderer.ResetStatics();
         Overlay.ResetStatics();
         Time.Reset(options.Clock);
+        TweenManager.ResetStatics();
         EngineTask.Reset(main);
         Application.Reset(options.DataPath, options.Platform, options.DeviceId);
         Resources.ResetStatics(options.ResourcesRoot);
@@ -42,6 +44,7 @@ public static class EngineRuntime
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, 0, "input", InputState.BeginFrame);
         EngineLoop.AddSystem(FramePhase.Update, 0, "waits", FrameScheduler.Tick);
         EngineLoop.AddSystem(FramePhase.Update, 10, "main-thread", main.Pump);
+        EngineLoop.AddSystem(FramePhase.Update, 20, "tweens", TweenManager.Update);
         EngineLoop.AddSystem(FramePhase.EndOfFrame, 0, "overlay", Overlay.EndFrame);
         EngineLoop.AddSystem(FramePhase.EndOfFrame, 100, "destroy", DestroyQueue.Flush);
         return main;
