@@ -30,7 +30,9 @@ public static class EngineRuntime
         InputState.ResetStatics();
         Screen.Reset();
         MeshRenderer.ResetStatics();
+        DirectionalLight.ResetStatics();
         Overlay.ResetStatics();
+        TextMetrics.ResetStatics();
         Time.Reset(options.Clock);
         TweenManager.ResetStatics();
         EngineTask.Reset(main);

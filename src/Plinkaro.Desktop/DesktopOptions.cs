@@ -1,0 +1,65 @@
+using System.Globalization;
+using Plinkaro.Engine.App;
+
+namespace Plinkaro.Desktop;
+
+/// <summary>The command line of the desktop host.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage =
+        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--screenshot PATH.png --frames N]";
+
+    public required string DataDirectory { get; init; }
+    public int Width { get; init; } = Screen.DefaultWidth;
+    public int Height { get; init; } = Screen.DefaultHeight;
+    /// <summary>Where to write the PNG after <see cref="Frames"/> frames; null to run interactively.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int Frames { get; init; }
+
+    public bool IsScreenshotRun => ScreenshotPath != null;
+
+    public static string DefaultDataDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Plinkaro");
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        string? dataDir = null, screenshot = null;
+        int width = Screen.DefaultWidth, height = Screen.DefaultHeight;
+        int? frames = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"Option {name} needs a value.");
+            switch (name)
+            {
+                case "--data-dir": dataDir = NonEmpty(name, Value()); break;
+                case "--screenshot": screenshot = NonEmpty(name, Value()); break;
+                case "--frames": frames = PositiveInt(name, Value()); break;
+                case "--width": width = PositiveInt(name, Value()); break;
+                case "--height": height = PositiveInt(name, Value()); break;
+                default: throw new ArgumentException($"Unknown option '{name}'.");
+            }
+        }
+        if (screenshot != null && frames == null) throw new ArgumentException("--screenshot needs --frames N.");
+        if (screenshot == null && frames != null) throw new ArgumentException("--frames is only used with --screenshot.");
+        if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException("--screenshot writes a PNG: the path must end in .png.");
+        return new DesktopOptions
+        {
+            DataDirectory = Path.GetFullPath(dataDir ?? DefaultDataDirectory),
+            Width = width,
+            Height = height,
+            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            Frames = frames ?? 0,
+        };
+    }
+
+    private static string NonEmpty(string name, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"Option {name} needs a non-empty value.") : text;
+
+    private static int PositiveInt(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0
+            ? v
+            : throw new ArgumentException($"Option {name} needs a positive whole number, not '{text}'.");
+}

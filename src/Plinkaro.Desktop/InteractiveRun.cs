@@ -1,0 +1,34 @@
+using Plinkaro.Engine.App;
+using Plinkaro.Engine.Timing;
+using static Raylib_cs.Raylib;
+
+namespace Plinkaro.Desktop;
+
+/// <summary>Runs frames on the wall clock until the window is closed, passing on focus and minimising.</summary>
+public static class InteractiveRun
+{
+    private const int DefaultFrameRate = 60;
+
+    public static void Run(FrameDriver frames, GameStart start, IClock clock)
+    {
+        int frameRate = 0;
+        double last = clock.Now;
+        while (!WindowShouldClose())
+        {
+            frameRate = ApplyFrameRate(frameRate);
+            Application.NotifyFocus(IsWindowFocused());
+            Application.NotifyPause(IsWindowMinimized());
+            double now = clock.Now;
+            frames.Run((float)(now - last));
+            last = now;
+            start.ThrowIfFailed();
+        }
+    }
+
+    private static int ApplyFrameRate(int applied)
+    {
+        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        if (wanted != applied) SetTargetFPS(wanted);
+        return wanted;
+    }
+}

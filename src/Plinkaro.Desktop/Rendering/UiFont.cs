@@ -1,0 +1,56 @@
+using System.Numerics;
+using Plinkaro.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Plinkaro.Desktop.Rendering;
+
+/// <summary>
+/// The game's TTF font, drawn and measured at any pixel size. Glyphs are rasterised once at a large
+/// size and drawn through mipmaps, so small and large text both stay smooth.
+/// </summary>
+public sealed class UiFont : ITextMeasurer, IDisposable
+{
+    public const string RegularFile = "Fonts/DejaVuSans.ttf";
+    private const int AtlasPixelSize = 96;
+
+    private readonly Font _font;
+
+    public UiFont(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The font file is missing: {path}", path);
+        int[] codepoints = Codepoints();
+        _font = LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
+        if (!IsFontValid(_font)) throw new InvalidOperationException($"The font could not be loaded: {path}");
+        var texture = _font.Texture;
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        _font.Texture = texture;
+    }
+
+    public void Draw(string text, Vector2 windowTopLeft, float fontSize, RaylibColor color)
+    {
+        UseLineGap(fontSize);
+        DrawTextEx(_font, text, windowTopLeft, fontSize, 0, color);
+    }
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        UseLineGap(fontSize);
+        return MeasureTextEx(_font, text, fontSize, 0);
+    }
+
+    public void Dispose() => UnloadFont(_font);
+
+    private static void UseLineGap(float fontSize) => SetTextLineSpacing((int)MathF.Round(fontSize * TextMetrics.LineGap));
+
+    /// <summary>ASCII, Latin-1 and Latin Extended-A, typographic punctuation, the euro sign and arrows.</summary>
+    private static int[] Codepoints() =>
+        Enumerable.Range(0x20, 0x7F - 0x20)
+            .Concat(Enumerable.Range(0xA0, 0x180 - 0xA0))
+            .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
+            .Concat(Enumerable.Range(0x2190, 4))
+            .ToArray();
+}

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using Plinkaro.Engine.Timing;
+using static Raylib_cs.Raylib;
+
+namespace Plinkaro.Desktop;
+
+/// <summary>
+/// Renders a fixed number of frames of 1/60 s each on a clock that moves only with them, so the picture
+/// does not depend on the machine's speed, then writes the last frame to a PNG.
+/// </summary>
+public static class ScreenshotRun
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static void Run(FrameDriver frames, GameStart start, ManualClock clock, int frameCount, string path)
+    {
+        SetTargetFPS(0);
+        var watch = Stopwatch.StartNew();
+        TimeSpan drawn = default;
+        for (int i = 1; i <= frameCount; i++)
+        {
+            clock.Advance(FrameSeconds);
+            Action? capture = i == frameCount ? () => { drawn = watch.Elapsed; Screenshot.Write(path); } : null;
+            frames.Run(FrameSeconds, capture);
+            start.ThrowIfFailed();
+        }
+        Console.WriteLine($"[Desktop] Wrote {path}: {frameCount} frames, {drawn.TotalMilliseconds / frameCount:F2} ms per frame.");
+    }
+}

@@ -1,0 +1,43 @@
+using Plinkaro.Desktop;
+
+namespace Plinkaro.EndToEnd.Tests.Desktop;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void WithoutArgumentsTheGameRunsInteractivelyInAPortraitWindowWithTheUsersDataFolder()
+    {
+        var options = DesktopOptions.Parse([]);
+
+        Assert.False(options.IsScreenshotRun);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Plinkaro"), options.DataDirectory);
+    }
+
+    [Fact]
+    public void EveryOptionIsReadAndPathsBecomeAbsolute()
+    {
+        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000"]);
+
+        Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
+        Assert.Equal(Path.GetFullPath("out/shot.PNG"), options.ScreenshotPath);
+        Assert.Equal((30, 600, 1000), (options.Frames, options.Width, options.Height));
+        Assert.True(options.IsScreenshotRun);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("--frames is only used with --screenshot", "--frames", "3")]
+    [InlineData("must end in .png", "--screenshot", "a.jpg", "--frames", "3")]
+    [InlineData("--frames needs a positive whole number, not '0'", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--width needs a positive whole number, not '-5'", "--width", "-5")]
+    [InlineData("--height needs a positive whole number, not 'tall'", "--height", "tall")]
+    public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+        Assert.Contains(reason, e.Message);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Plinkaro.EndToEnd.Tests.Support;
+
+namespace Plinkaro.EndToEnd.Tests.Window;
+
+/// <summary>Starts the desktop host in a real window, lets it render the demo scene and checks the picture.</summary>
+[Trait("Category", "Window")]
+public sealed class ScreenshotTests
+{
+    [Fact]
+    public void ScreenshotShowsTheDemoSceneInPlace()
+    {
+        using var temp = new TempFolder();
+        string png = Path.Combine(temp.Path, "shots", "demo.png");
+        string data = Path.Combine(temp.Path, "data");
+
+        var result = DesktopProcess.Run(["--screenshot", png, "--frames", "30", "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.True(Directory.Exists(data), "the data folder was not created");
+        var image = PngImage.Load(png);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var expected = DemoScenePoints.Read(image.Width, image.Height);
+
+        var sky = expected.Sky.ToBytes();
+        AssertClose((sky.R, sky.G, sky.B), image[3, 3], "top left sky");
+        AssertClose((sky.R, sky.G, sky.B), image[image.Width - 4, 3], "top right sky");
+        AssertClose((0xFF, 0x7A, 0x45), image[image.Width / 2, 140], "title banner");
+        AssertDominant(image[image.Width / 2, image.Height - 20], channel: 1, "ground");
+        AssertDominant(At(image, expected.RedJar), channel: 0, "red jar");
+        AssertDominant(At(image, expected.BlueJar), channel: 2, "blue jar");
+        var ball = At(image, expected.Ball);
+        Assert.True(ball.R < 100 && ball.G < 100 && ball.B < 120, $"ball: {ball}");
+        Assert.True(DistinctColours(image) >= 8, "the picture has too few distinct colours");
+    }
+
+    private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
+
+    private static void AssertClose((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual, string what) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= 4 && Math.Abs(expected.G - actual.G) <= 4 && Math.Abs(expected.B - actual.B) <= 4,
+            $"{what}: expected {expected}, found {actual}");
+
+    /// <summary>One channel (0 red, 1 green, 2 blue) clearly stronger than the other two.</summary>
+    private static void AssertDominant((byte R, byte G, byte B, byte A) pixel, int channel, string what)
+    {
+        int[] c = [pixel.R, pixel.G, pixel.B];
+        bool dominant = c[channel] > 120 && c.Where((_, i) => i != channel).All(other => c[channel] - other > 50);
+        Assert.True(dominant, $"{what}: {pixel}");
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var p = image[x, y];
+                seen.Add((p.R >> 5) << 6 | (p.G >> 5) << 3 | p.B >> 5);
+            }
+        return seen.Count;
+    }
+}
