@@ -4,16 +4,17 @@ using static Raylib_cs.Raylib;
 
 namespace Plinkaro.Desktop;
 
-/// <summary>Runs frames on the wall clock until the window is closed, passing on focus and minimising.</summary>
+/// <summary>Runs frames on the wall clock until the window is closed or the process is told to stop, passing on focus and minimising.</summary>
 public static class InteractiveRun
 {
     private const int DefaultFrameRate = 60;
 
     public static void Run(FrameDriver frames, GameStart start, IClock clock)
     {
+        using var quit = new QuitRequest();
         int frameRate = 0;
         double last = clock.Now;
-        while (!WindowShouldClose())
+        while (!WindowShouldClose() && !quit.IsRequested)
         {
             frameRate = ApplyFrameRate(frameRate);
             Application.NotifyFocus(IsWindowFocused());
