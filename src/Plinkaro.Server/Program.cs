@@ -1,0 +1,4 @@
+using Plinkaro.Server;
+
+var app = ServerHost.Build(args);
+app.Run();

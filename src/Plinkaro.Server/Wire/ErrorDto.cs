@@ -1,0 +1,5 @@
+using System.Text.Json.Serialization;
+
+namespace Plinkaro.Server.Wire;
+
+public sealed record ErrorDto([property: JsonPropertyName("error")] string Error);
