@@ -41,9 +41,9 @@ public static class LoginEndpoint
             newRefreshToken = Tokens.NewToken();
             profile = NewProfile(body.AnalyticsId);
             await using var tx = await db.BeginWriteAsync(connection, ct);
-            await PlayerRepository.InsertAsync(connection, tx, profile, Tokens.Hash(newRefreshToken), body.DeviceId, body.AppVersion, now,
+            await PlayerRepository.InsertAsync(connection, tx.Transaction, profile, Tokens.Hash(newRefreshToken), body.DeviceId, body.AppVersion, now,
                 new PlayerState { PlayerId = profile.Id, ProgressAt = now * 1000, LastLifeRefillAt = now }, ct);
-            await SessionRepository.InsertAsync(connection, tx, Tokens.Hash(sessionToken), profile.Id, expiresAt, ct);
+            await SessionRepository.InsertAsync(connection, tx.Transaction, Tokens.Hash(sessionToken), profile.Id, expiresAt, ct);
             await tx.CommitAsync(ct);
         }
         else
@@ -52,8 +52,8 @@ public static class LoginEndpoint
             profile = playerId is null ? null : await PlayerRepository.GetProfileAsync(connection, playerId, ct);
             if (profile is null) return ApiResults.Error(StatusCodes.Status401Unauthorized, "refresh token refused");
             await using var tx = await db.BeginWriteAsync(connection, ct);
-            await SessionRepository.DeleteExpiredAsync(connection, tx, profile.Id, now, ct);
-            await SessionRepository.InsertAsync(connection, tx, Tokens.Hash(sessionToken), profile.Id, expiresAt, ct);
+            await SessionRepository.DeleteExpiredAsync(connection, tx.Transaction, profile.Id, now, ct);
+            await SessionRepository.InsertAsync(connection, tx.Transaction, Tokens.Hash(sessionToken), profile.Id, expiresAt, ct);
             await tx.CommitAsync(ct);
         }
 

@@ -11,8 +11,8 @@ public abstract class Database
     public abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
     /// <summary>A transaction that writes; on SQLite it holds the write lock from its start.</summary>
-    public virtual async Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
-        await connection.BeginTransactionAsync(ct);
+    public virtual async Task<WriteTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
+        new(await connection.BeginTransactionAsync(ct), null);
 
     public async Task EnsureSchemaAsync(CancellationToken ct)
     {

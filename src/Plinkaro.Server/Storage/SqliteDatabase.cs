@@ -7,6 +7,9 @@ public sealed class SqliteDatabase : Database
 {
     private readonly string _connectionString;
 
+    // SQLite has one writer at a time; writers queue here instead of polling the file lock.
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+
     public SqliteDatabase(string connectionString)
     {
         var builder = new SqliteConnectionStringBuilder(connectionString) { Pooling = true, DefaultTimeout = 30 };
@@ -31,8 +34,19 @@ public sealed class SqliteDatabase : Database
         return connection;
     }
 
-    public override Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
-        Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
+    public override async Task<WriteTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct)
+    {
+        await _writeGate.WaitAsync(ct);
+        try
+        {
+            return new WriteTransaction(((SqliteConnection)connection).BeginTransaction(deferred: false), _writeGate);
+        }
+        catch
+        {
+            _writeGate.Release();
+            throw;
+        }
+    }
 
     protected override async Task PrepareAsync(DbConnection connection, CancellationToken ct)
     {

@@ -11,7 +11,7 @@ public static class StorageReset
         await using var tx = await db.BeginWriteAsync(c, ct);
         foreach (string table in Schema.Tables)
         {
-            await using var command = Sql.Command(c, tx, "DELETE FROM " + table);
+            await using var command = Sql.Command(c, tx.Transaction, "DELETE FROM " + table);
             await command.ExecuteNonQueryAsync(ct);
         }
         await tx.CommitAsync(ct);

@@ -14,7 +14,7 @@ public sealed class ImportService(Database db, ServerClock clock, ProgressClock 
         long now = clock.NowMillis;
         await using var connection = await db.OpenAsync(ct);
         await using var tx = await db.BeginWriteAsync(connection, ct);
-        var state = await PlayerRepository.LoadStateAsync(db, connection, tx, playerId, ct);
+        var state = await PlayerRepository.LoadStateAsync(db, connection, tx.Transaction, playerId, ct);
         if (state is null) return null;
         if (!state.Imported && state.Level < request.Level)
         {
@@ -24,7 +24,7 @@ public sealed class ImportService(Database db, ServerClock clock, ProgressClock 
             state.BoosterCounts = new Dictionary<string, int>(request.BoosterCounts ?? [], StringComparer.Ordinal);
             state.ProgressAt = progress.Next();
             state.Imported = true;
-            await PlayerRepository.SaveStateAsync(connection, tx, state, ct);
+            await PlayerRepository.SaveStateAsync(connection, tx.Transaction, state, ct);
         }
         await tx.CommitAsync(ct);
         return SaveStateDto.From(state, now);

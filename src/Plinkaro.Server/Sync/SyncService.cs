@@ -18,19 +18,19 @@ public sealed class SyncService(Database db, ServerClock clock, ProgressClock pr
         long now = clock.NowMillis;
         await using var connection = await db.OpenAsync(ct);
         await using var tx = await db.BeginWriteAsync(connection, ct);
-        var state = await PlayerRepository.LoadStateAsync(db, connection, tx, playerId, ct);
+        var state = await PlayerRepository.LoadStateAsync(db, connection, tx.Transaction, playerId, ct);
         if (state is null) return null;
 
-        var context = new EffectContext(EconomyRules.FromConfigBody(await ConfigRepository.GetBodyAsync(connection, tx, ct)), progress);
+        var context = new EffectContext(EconomyRules.FromConfigBody(await ConfigRepository.GetBodyAsync(connection, tx.Transaction, ct)), progress);
         var results = new List<OperationResultDto>(operations.GetArrayLength());
-        await using (var ledger = new LedgerRepository(connection, tx, playerId, now))
+        await using (var ledger = new LedgerRepository(connection, tx.Transaction, playerId, now))
         {
             foreach (var operation in operations.EnumerateArray())
                 results.Add(await HandleAsync(ReceivedOperation.Read(operation, now), state, context, ledger, ct));
         }
 
         state.LastSyncAt = now;
-        await PlayerRepository.SaveStateAsync(connection, tx, state, ct);
+        await PlayerRepository.SaveStateAsync(connection, tx.Transaction, state, ct);
         await tx.CommitAsync(ct);
         return new SyncResponseDto(SaveStateDto.From(state, now), results, state.ConfigVersion, now);
     }
