@@ -5,6 +5,7 @@ using Plinkaro.Engine.Input;
 using Plinkaro.Engine.Loop;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Physics;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Tasks;
@@ -33,6 +34,9 @@ public static class EngineRuntime
         DirectionalLight.ResetStatics();
         Overlay.ResetStatics();
         TextMetrics.ResetStatics();
+        PhysicsWorld.ResetStatics();
+        LayerMask.ResetStatics();
+        Physics.Physics.ResetStatics();
         Time.Reset(options.Clock);
         TweenManager.ResetStatics();
         EngineTask.Reset(main);
@@ -44,6 +48,7 @@ public static class EngineRuntime
         HookUnobservedTaskFailures();
 
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, 0, "input", InputState.BeginFrame);
+        EngineLoop.AddSystem(FramePhase.FixedStep, 0, "physics", PhysicsWorld.Step);
         EngineLoop.AddSystem(FramePhase.Update, 0, "waits", FrameScheduler.Tick);
         EngineLoop.AddSystem(FramePhase.Update, 10, "main-thread", main.Pump);
         EngineLoop.AddSystem(FramePhase.Update, 20, "tweens", TweenManager.Update);

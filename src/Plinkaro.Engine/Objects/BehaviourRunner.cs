@@ -39,6 +39,7 @@ internal static class BehaviourRunner
         if ((o & Overrides.FixedUpdate) != 0) FixedUpdates.Add(b);
         if (!b.Started) PendingStart.Add(b);
         Enabled.Add(b);
+        Physics.ContactListeners.Enabled(b);
     }
 
     public static void Unregister(MonoBehaviour b)
@@ -47,6 +48,7 @@ internal static class BehaviourRunner
         LateUpdates.Remove(b);
         FixedUpdates.Remove(b);
         Enabled.Remove(b);
+        Physics.ContactListeners.Disabled(b);
     }
 
     /// <summary>Runs Start for every enabled behaviour that has not started yet.</summary>

@@ -12,6 +12,9 @@ public sealed class GameObject : EngineObject
     private int _layer;
     private string _name;
 
+    /// <summary>Enabled behaviours here that take collision or trigger callbacks.</summary>
+    internal int ContactListenerCount;
+
     public GameObject(string name = "GameObject") : this(name, template: false) { }
 
     private GameObject(string name, bool template, bool adopt = true)

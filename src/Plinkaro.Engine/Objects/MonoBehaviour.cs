@@ -1,3 +1,5 @@
+using Plinkaro.Engine.Physics;
+
 namespace Plinkaro.Engine.Objects;
 
 /// <summary>
@@ -20,6 +22,14 @@ public abstract class MonoBehaviour : Behaviour
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>Physics callbacks, sent after the step to the collider's object and its body's object.</summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
     internal void InvokeStart() => Start();
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
@@ -27,4 +37,24 @@ public abstract class MonoBehaviour : Behaviour
     internal void InvokeApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void InvokeApplicationFocus(bool focused) => OnApplicationFocus(focused);
     internal void InvokeApplicationQuit() => OnApplicationQuit();
+
+    internal void InvokeCollision(ContactPhase phase, Collision collision)
+    {
+        switch (phase)
+        {
+            case ContactPhase.Enter: OnCollisionEnter(collision); break;
+            case ContactPhase.Stay: OnCollisionStay(collision); break;
+            default: OnCollisionExit(collision); break;
+        }
+    }
+
+    internal void InvokeTrigger(ContactPhase phase, Collider other)
+    {
+        switch (phase)
+        {
+            case ContactPhase.Enter: OnTriggerEnter(other); break;
+            case ContactPhase.Stay: OnTriggerStay(other); break;
+            default: OnTriggerExit(other); break;
+        }
+    }
 }

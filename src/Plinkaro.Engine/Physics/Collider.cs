@@ -1,0 +1,125 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Plinkaro.Engine.Mathematics;
+using Plinkaro.Engine.Objects;
+
+namespace Plinkaro.Engine.Physics;
+
+/// <summary>
+/// A solid or trigger volume. It belongs to the nearest enabled <see cref="Rigidbody"/> on its object or an
+/// ancestor (several colliders make a compound body); without one it is static.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private bool _isTrigger;
+    private Vector3 _center;
+    private PhysicsMaterial? _material;
+
+    [NonSerialized] internal RigidBodyShape? Shape;
+    /// <summary>The body the shape is attached to: the owner's, or this collider's own static body.</summary>
+    [NonSerialized] internal Jitter2.Dynamics.RigidBody? Body;
+    [NonSerialized] internal Rigidbody? Owner;
+    [NonSerialized] internal bool QueuedForSync;
+    [NonSerialized] internal bool RebuildPending;
+    [NonSerialized] internal bool Live;
+    [NonSerialized] internal Vector3 BuiltPosition;
+    [NonSerialized] internal Quaternion BuiltRotation;
+    [NonSerialized] internal Vector3 BuiltScale;
+
+    /// <summary>Reports overlaps as trigger callbacks and takes no part in collisions.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; Changed(); } }
+    }
+
+    /// <summary>Offset of the volume in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; Changed(); } }
+    }
+
+    public PhysicsMaterial? Material
+    {
+        get => _material;
+        set { _material = value; Changed(); }
+    }
+
+    /// <summary>The body this collider belongs to, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            PhysicsWorld.Sync();
+            return Owner;
+        }
+    }
+
+    /// <summary>The world-space box around the volume.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>The shape at the collider's origin for the given absolute world scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Turns the shape's own axis into the collider's frame (capsules lie along a chosen axis).</summary>
+    internal virtual Quaternion ShapeAxisRotation => Quaternion.Identity;
+
+    /// <summary>Builds the shape placed relative to a body pose and remembers that placement.</summary>
+    internal RigidBodyShape BuildShape(Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        var t = Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        var inverse = Quaternion.Inverse(bodyRotation);
+        BuiltPosition = Vector3.Transform(t.TransformPoint(_center) - bodyPosition, inverse);
+        BuiltRotation = Quaternion.Normalize(inverse * t.Rotation);
+        BuiltScale = scale;
+        var inner = CreateShape(scale);
+        var rotation = BuiltRotation * ShapeAxisRotation;
+        if (BuiltPosition.LengthSquared() < 1e-12f && QuaternionUtil.Angle(rotation, Quaternion.Identity) < 1e-4f) return inner;
+        var orientation = JMatrix.CreateFromQuaternion(rotation);
+        return new TransformedShape(inner, BuiltPosition, orientation);
+    }
+
+    /// <summary>Whether the collider's placement relative to the body pose differs from the built shape.</summary>
+    internal bool PlacementChanged(Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        var t = Transform;
+        var inverse = Quaternion.Inverse(bodyRotation);
+        var position = Vector3.Transform(t.TransformPoint(_center) - bodyPosition, inverse);
+        var rotation = inverse * t.Rotation;
+        return Vector3.DistanceSquared(position, BuiltPosition) > 1e-10f
+            || QuaternionUtil.Angle(rotation, BuiltRotation) > 1e-3f
+            || Vector3.DistanceSquared(Vector3.Abs(t.LossyScale), BuiltScale) > 1e-10f;
+    }
+
+    /// <summary>A change of size, trigger flag or material: the shape is built again.</summary>
+    protected void Changed()
+    {
+        if (Live) PhysicsWorld.MarkCollider(this, rebuild: true);
+    }
+
+    protected override void OnEnable()
+    {
+        Live = true;
+        Transform.PoseChanged += OnPoseChanged;
+        PhysicsWorld.MarkCollider(this, rebuild: true);
+    }
+
+    protected override void OnDisable()
+    {
+        Live = false;
+        Transform.PoseChanged -= OnPoseChanged;
+        PhysicsWorld.MarkCollider(this, rebuild: true);
+    }
+
+    private void OnPoseChanged(Transform _)
+    {
+        // A body writing its pose back carries its own colliders along; only static ones need to follow.
+        if (PhysicsWorld.InWriteBack && Owner != null) return;
+        PhysicsWorld.MarkCollider(this, rebuild: false);
+    }
+
+    protected static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+}

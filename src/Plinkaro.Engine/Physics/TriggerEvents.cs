@@ -1,0 +1,77 @@
+namespace Plinkaro.Engine.Physics;
+
+/// <summary>
+/// Trigger overlaps of each step, compared with the step before: enter for new pairs, stay for lasting ones,
+/// exit for pairs gone. A pair whose bodies are all asleep or static is no longer tested by Jitter; it is
+/// kept, so a body falling asleep inside a trigger does not leave it.
+/// </summary>
+internal static class TriggerEvents
+{
+    private static HashSet<(Collider, Collider)> _now = new();
+    private static List<(Collider Trigger, Collider Other)> _nowOrder = new();
+    private static HashSet<(Collider, Collider)> _before = new();
+    private static List<(Collider Trigger, Collider Other)> _beforeOrder = new();
+    private static readonly List<(Collider Trigger, Collider Other)> Resting = new();
+
+    internal static void ResetStatics()
+    {
+        _now.Clear();
+        _nowOrder.Clear();
+        _before.Clear();
+        _beforeOrder.Clear();
+        Resting.Clear();
+    }
+
+    /// <summary>Notes, before the step, the pairs Jitter will not test because nothing in them is awake.</summary>
+    public static void BeforeStep()
+    {
+        Resting.Clear();
+        foreach (var pair in _beforeOrder)
+            if (Asleep(pair.Trigger) && Asleep(pair.Other)) Resting.Add(pair);
+    }
+
+    /// <summary>Records an overlap found in the narrow phase; the trigger comes first.</summary>
+    public static void Touch(Collider a, Collider b)
+    {
+        var key = a.IsTrigger && (!b.IsTrigger || a.InstanceId < b.InstanceId) ? (a, b) : (b, a);
+        if (_now.Add(key)) _nowOrder.Add(key);
+    }
+
+    /// <summary>A collider left the world: its pairs end without an exit.</summary>
+    public static void Forget(Collider c)
+    {
+        _before.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        _beforeOrder.RemoveAll(p => p.Trigger == c || p.Other == c);
+    }
+
+    public static void Deliver()
+    {
+        foreach (var pair in Resting)
+            if (pair.Trigger.Live && pair.Other.Live && _before.Contains(pair) && _now.Add(pair)) _nowOrder.Add(pair);
+        Resting.Clear();
+
+        var current = _nowOrder.ToArray();
+        var previous = _beforeOrder.ToArray();
+        var currentSet = _now;
+        var previousSet = _before;
+        var previousList = _beforeOrder;
+        (_before, _beforeOrder) = (_now, _nowOrder);
+        (_now, _nowOrder) = (previousSet, previousList);
+
+        foreach (var (trigger, other) in current)
+            Send(trigger, other, previousSet.Contains((trigger, other)) ? ContactPhase.Stay : ContactPhase.Enter);
+        foreach (var (trigger, other) in previous)
+            if (!currentSet.Contains((trigger, other))) Send(trigger, other, ContactPhase.Exit);
+        _now.Clear();
+        _nowOrder.Clear();
+    }
+
+    private static bool Asleep(Collider c) => c.Body == null || c.Body.MotionType == Jitter2.Dynamics.MotionType.Static || !c.Body.IsActive;
+
+    private static void Send(Collider trigger, Collider other, ContactPhase phase)
+    {
+        if (!trigger.Live || !other.Live) return;
+        if (ContactListeners.Wanted(trigger)) ContactListeners.SendTrigger(trigger, other, phase);
+        if (ContactListeners.Wanted(other)) ContactListeners.SendTrigger(other, trigger, phase);
+    }
+}
