@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Rigidbody? Owner;
     [NonSerialized] internal bool QueuedForSync;
     [NonSerialized] internal bool RebuildPending;
+    [NonSerialized] internal bool RegisteredAsTrigger;
     [NonSerialized] internal bool Live;
     [NonSerialized] internal Vector3 BuiltPosition;
     [NonSerialized] internal Quaternion BuiltRotation;

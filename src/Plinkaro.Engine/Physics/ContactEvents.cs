@@ -7,7 +7,8 @@ namespace Plinkaro.Engine.Physics;
 /// <summary>
 /// Follows Jitter's contact pairs (one per pair of touching shapes) and, after each step, sends collision
 /// enter for new pairs, stay for pairs that go on while a body is awake, and exit for pairs that ended.
-/// Pairs removed because a body or shape left the world end quietly.
+/// Pairs removed because a body or shape left the world end quietly. Only pairs with a receiver at the
+/// time they begin are followed.
 /// </summary>
 internal static class ContactEvents
 {
@@ -18,6 +19,7 @@ internal static class ContactEvents
         public Collider B = null!;
         public Vector3 RelativeVelocity;
         public bool Entered;
+        public bool Removed;
         public int Index;
     }
 
@@ -53,6 +55,7 @@ internal static class ContactEvents
         if (ByArbiter.ContainsKey(arbiter)) return;
         var key = arbiter.Handle.Data.Key;
         if (!PhysicsWorld.TryGetCollider(key.Key1, out var first) || !PhysicsWorld.TryGetCollider(key.Key2, out var second)) return;
+        if (!ContactListeners.Wanted(first) && !ContactListeners.Wanted(second)) return;
         if (first.Body != arbiter.Body1) (first, second) = (second, first);
         var pair = new Pair
         {
@@ -87,6 +90,7 @@ internal static class ContactEvents
 
     private static void RemoveLive(Pair pair)
     {
+        pair.Removed = true;
         int last = Live.Count - 1;
         var moved = Live[last];
         Live[pair.Index] = moved;
@@ -103,7 +107,7 @@ internal static class ContactEvents
         {
             var pair = _snapshot[i];
             _snapshot[i] = null!;
-            if (!pair.A.Live || !pair.B.Live || !ByArbiter.ContainsKey(pair.Arbiter)) continue;
+            if (pair.Removed || !pair.A.Live || !pair.B.Live) continue;
             if (!pair.Entered)
             {
                 pair.Entered = true;
@@ -133,7 +137,7 @@ internal static class ContactEvents
         var self = forA ? pair.A : pair.B;
         var other = forA ? pair.B : pair.A;
         var relative = forA ? -pair.RelativeVelocity : pair.RelativeVelocity;
-        if (!withContacts || !ByArbiter.ContainsKey(pair.Arbiter)) return new Collision(self, other, relative, Array.Empty<ContactPoint>());
+        if (!withContacts || pair.Removed) return new Collision(self, other, relative, Array.Empty<ContactPoint>());
         ref var data = ref pair.Arbiter.Handle.Data;
         var list = new List<ContactPoint>(4);
         var b1 = pair.Arbiter.Body1;

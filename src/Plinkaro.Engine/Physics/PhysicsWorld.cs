@@ -42,6 +42,22 @@ internal static class PhysicsWorld
 
     public static bool TryGetCollider(ulong shapeId, out Collider collider) => ShapeOwners.TryGetValue(shapeId, out collider!);
 
+    /// <summary>Trigger shapes in the world; while there are none the narrow phase skips the trigger test.</summary>
+    public static int TriggerCount { get; private set; }
+
+    private static void Register(RigidBodyShape shape, Collider c)
+    {
+        ShapeOwners[shape.ShapeId] = c;
+        c.RegisteredAsTrigger = c.IsTrigger;
+        if (c.IsTrigger) TriggerCount++;
+    }
+
+    private static void UnregisterShapes(JBody body)
+    {
+        foreach (var shape in body.Shapes)
+            if (ShapeOwners.Remove(shape.ShapeId, out var c) && c.RegisteredAsTrigger) TriggerCount--;
+    }
+
     private static World CreateWorld()
     {
         var world = new World
@@ -60,6 +76,7 @@ internal static class PhysicsWorld
         _world = CreateWorld();
         Bodies.Clear();
         ShapeOwners.Clear();
+        TriggerCount = 0;
         DirtyColliders.Clear();
         DirtyBodies.Clear();
         Teleports.Clear();
@@ -286,7 +303,7 @@ internal static class PhysicsWorld
         body.EndCollide += EndCollide;
         c.Body = body;
         c.Shape = shape;
-        ShapeOwners[shape.ShapeId] = c;
+        Register(shape, c);
     }
 
     private static void Rebuild(Rigidbody rb)
@@ -306,7 +323,7 @@ internal static class PhysicsWorld
                 shapes.Add(shape);
             }
             if (shapes.Count > 0) body.AddShapes(shapes);
-            foreach (var c in rb.Colliders) ShapeOwners[c.Shape!.ShapeId] = c;
+            foreach (var c in rb.Colliders) Register(c.Shape!, c);
         }
         body.SetMassInertia(rb.Mass);
         rb.LocalCenterOfMass = CenterOfMass(body);
@@ -352,10 +369,6 @@ internal static class PhysicsWorld
         ContactEvents.Forget(body);
     }
 
-    private static void UnregisterShapes(JBody body)
-    {
-        foreach (var shape in body.Shapes) ShapeOwners.Remove(shape.ShapeId);
-    }
 
     // ---- the step ----
 

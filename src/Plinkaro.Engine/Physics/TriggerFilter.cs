@@ -12,7 +12,7 @@ internal sealed class TriggerFilter(INarrowPhaseFilter? inner) : INarrowPhaseFil
 {
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (PhysicsWorld.TryGetCollider(shapeA.ShapeId, out var a) && PhysicsWorld.TryGetCollider(shapeB.ShapeId, out var b)
+        if (PhysicsWorld.TriggerCount > 0 && PhysicsWorld.TryGetCollider(shapeA.ShapeId, out var a) && PhysicsWorld.TryGetCollider(shapeB.ShapeId, out var b)
             && (a.IsTrigger || b.IsTrigger))
         {
             if (penetration >= 0) TriggerEvents.Touch(a, b);
