@@ -29,8 +29,12 @@ public static class EngineRuntime
         EngineLoop.ResetStatics();
         Log.ResetStatics();
         InputState.ResetStatics();
+        InputAction.ResetStatics();
+        PointerOverUi.ResetStatics();
         Screen.Reset();
         MeshRenderer.ResetStatics();
+        LineRenderer.ResetStatics();
+        ParticleSystem.ResetStatics();
         DirectionalLight.ResetStatics();
         Overlay.ResetStatics();
         TextMetrics.ResetStatics();
@@ -48,6 +52,7 @@ public static class EngineRuntime
         HookUnobservedTaskFailures();
 
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, 0, "input", InputState.BeginFrame);
+        EngineLoop.AddSystem(FramePhase.EarlyUpdate, 5, "input-actions", InputAction.Dispatch);
         EngineLoop.AddSystem(FramePhase.FixedStep, 0, "physics", PhysicsWorld.Step);
         EngineLoop.AddSystem(FramePhase.Update, 0, "waits", FrameScheduler.Tick);
         EngineLoop.AddSystem(FramePhase.Update, 10, "main-thread", main.Pump);
