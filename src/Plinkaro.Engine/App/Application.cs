@@ -23,6 +23,8 @@ public static class Application
     public static int TargetFrameRate { get; set; } = -1;
     public static int VSyncCount { get; set; } = 1;
     public static bool RunInBackground { get; set; }
+    /// <summary>True when the game runs inside the engine's editor rather than as a player build.</summary>
+    public static bool IsEditor { get; set; }
     public static bool IsFocused { get; private set; } = true;
     public static bool IsPaused { get; private set; }
     public static bool IsQuitting { get; private set; }
@@ -55,6 +57,7 @@ public static class Application
         TargetFrameRate = -1;
         VSyncCount = 1;
         RunInBackground = false;
+        IsEditor = false;
         IsFocused = true;
         IsPaused = false;
         IsQuitting = false;

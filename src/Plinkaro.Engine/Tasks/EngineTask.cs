@@ -43,6 +43,14 @@ public static class EngineTask
         finally { Interlocked.Decrement(ref _pendingWorkers); }
     }
 
+    /// <summary>Runs asynchronous <paramref name="work"/> on the thread pool, counted as pending until it ends.</summary>
+    public static async Task<T> RunOnWorker<T>(Func<Task<T>> work, CancellationToken ct = default)
+    {
+        Interlocked.Increment(ref _pendingWorkers);
+        try { return await Task.Run(work, ct).ConfigureAwait(false); }
+        finally { Interlocked.Decrement(ref _pendingWorkers); }
+    }
+
     public static async Task RunOnWorker(Action work, CancellationToken ct = default)
     {
         Interlocked.Increment(ref _pendingWorkers);

@@ -107,6 +107,29 @@ public sealed class TaskTests : IDisposable
     }
 
     [Fact]
+    public void Asynchronous_worker_work_counts_as_pending_until_it_ends_and_resumes_on_the_main_thread()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        var release = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int? resumedThread = null;
+
+        async Task<int> Flow()
+        {
+            int value = await EngineTask.RunOnWorker(async () => await release.Task + 1);
+            resumedThread = Environment.CurrentManagedThreadId;
+            return value;
+        }
+
+        var flow = Flow();
+        _host.StepFrames(3);
+        Assert.Equal(1, EngineTask.PendingWorkers);
+        release.SetResult(41);
+        Assert.Equal(42, _host.Run(flow));
+        Assert.Equal(mainThread, resumedThread);
+        Assert.Equal(0, EngineTask.PendingWorkers);
+    }
+
+    [Fact]
     public void Failures_of_posted_work_and_forgotten_tasks_are_logged()
     {
         async Task Fails()
