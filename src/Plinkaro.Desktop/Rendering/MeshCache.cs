@@ -7,7 +7,8 @@ namespace Plinkaro.Desktop.Rendering;
 
 /// <summary>
 /// The primitive meshes on the GPU, each one unit across and centred on the origin: cube 1×1×1,
-/// sphere and cylinder of diameter 1 (the cylinder 1 high along y), plane 1×1 in xz facing up.
+/// sphere and cylinder of diameter 1 (the cylinder 1 high along y), plane 1×1 in xz facing up; capsules
+/// and lathes are built from outlines.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
@@ -20,12 +21,20 @@ public sealed class MeshCache : IDisposable
         [PrimitiveMesh.Plane] = (GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity),
     };
 
-    /// <summary>The mesh and the local transform that centres it.</summary>
-    public (Mesh Mesh, Matrix4x4 Offset) Get(PrimitiveMesh kind) => _meshes[kind];
+    private readonly LatheMeshes _lathes = new();
+
+    /// <summary>The mesh and the local transform that centres it; lathes and capsules are turned outlines.</summary>
+    public (Mesh Mesh, Matrix4x4 Offset) Get(PrimitiveMesh kind, LatheProfile profile) => kind switch
+    {
+        PrimitiveMesh.Lathe => (_lathes.Get(profile), Matrix4x4.Identity),
+        PrimitiveMesh.Capsule => (_lathes.Get(LatheMeshes.Capsule), Matrix4x4.Identity),
+        _ => _meshes[kind],
+    };
 
     public void Dispose()
     {
         foreach (var (mesh, _) in _meshes.Values) UnloadMesh(mesh);
         _meshes.Clear();
+        _lathes.Dispose();
     }
 }

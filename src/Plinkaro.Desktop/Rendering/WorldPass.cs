@@ -10,7 +10,7 @@ namespace Plinkaro.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's mesh renderers from the main camera: opaque surfaces first, then transparent ones
-/// from back to front without writing depth.
+/// from back to front without writing depth, then lines and particles.
 /// </summary>
 public sealed class WorldPass : IDisposable
 {
@@ -46,7 +46,7 @@ public sealed class WorldPass : IDisposable
         _transparent.Clear();
         foreach (var renderer in MeshRenderer.All)
         {
-            if (renderer.Material.Transparent)
+            if (renderer.Material.DrawsTransparent)
                 _transparent.Add((renderer, Vector3.Dot(renderer.Transform.Position - eye.Position, eye.Forward)));
             else
                 DrawRenderer(renderer);
@@ -57,6 +57,7 @@ public sealed class WorldPass : IDisposable
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
+        EffectsPass.Draw();
         EndMode3D();
     }
 
@@ -87,7 +88,7 @@ public sealed class WorldPass : IDisposable
 
     private unsafe void DrawRenderer(MeshRenderer renderer)
     {
-        var (mesh, offset) = _meshes.Get(renderer.Mesh);
+        var (mesh, offset) = _meshes.Get(renderer.Mesh, renderer.Profile);
         var model = offset * renderer.Transform.LocalToWorldMatrix;
         EngineMaterial material = renderer.Material;
         // A mirrored model flips its winding once more.
