@@ -32,16 +32,18 @@ public static class DemoSceneBuilder
         var stand = Shape("Stand", PrimitiveMesh.Cylinder, new Vector3(0, 0.5f, 3), new Vector3(3, 1, 3), Color.FromHex("#C98A4B"));
         stand.AddComponent<BoxCollider>().Size = new Vector3(0.72f, 1, 0.72f);
 
+        StandingJar("Jar Red", new Vector3(-0.8f, 1.5f, 3), JarColors[0]);
+        StandingJar("Jar Blue", new Vector3(0.8f, 1.5f, 3), JarColors[1]);
         for (int i = 0; i < 9; i++)
         {
-            var box = Shape("Box", PrimitiveMesh.Cube, new Vector3((i % 3) * 0.6f - 0.6f, 1.6f + (i / 3) * 0.7f, 2.6f + (i % 2) * 0.5f), new Vector3(0.45f), BoxColors[i % 3]);
+            var box = Shape("Box", PrimitiveMesh.Cube, new Vector3((i % 3) * 0.6f - 0.6f, 1.6f + (i / 3) * 0.7f, 3.6f + (i % 2) * 0.4f), new Vector3(0.45f), BoxColors[i % 3]);
             box.Transform.LocalEulerAngles = new Vector3(0, i * 17, i * 5);
             box.AddComponent<BoxCollider>();
             box.AddComponent<Rigidbody>();
         }
         for (int i = 0; i < 3; i++)
         {
-            var jar = Shape("Jar", PrimitiveMesh.Lathe, new Vector3(i * 0.9f - 0.9f, 3.8f + i * 0.4f, 3.3f), new Vector3(0.6f, 0.8f, 0.6f), JarColors[i]);
+            var jar = Shape("Jar", PrimitiveMesh.Lathe, new Vector3(i * 0.9f - 0.9f, 3.8f + i * 0.4f, 4.1f), new Vector3(0.6f, 0.8f, 0.6f), JarColors[i]);
             jar.AddComponent<CapsuleCollider>().Height = 1f;
             jar.AddComponent<Rigidbody>();
         }
@@ -51,6 +53,12 @@ public static class DemoSceneBuilder
         Burst(new Vector3(-1.6f, 1.4f, 2f));
 
         new GameObject("Title").AddComponent<DemoTitle>();
+    }
+
+    private static void StandingJar(string name, Vector3 position, Color color)
+    {
+        var jar = Shape(name, PrimitiveMesh.Lathe, position, new Vector3(0.6f, 1, 0.6f), color);
+        jar.AddComponent<CapsuleCollider>().Height = 1f;
     }
 
     private static void AimLine(Vector3 from, Vector3 to)
