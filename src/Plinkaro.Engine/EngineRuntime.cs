@@ -11,6 +11,8 @@ using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.Timing;
 using Plinkaro.Engine.Tweens;
+using Plinkaro.Engine.UI.Drawing;
+using Plinkaro.Engine.UI.Events;
 
 namespace Plinkaro.Engine;
 
@@ -41,6 +43,9 @@ public static class EngineRuntime
         PhysicsWorld.ResetStatics();
         LayerMask.ResetStatics();
         Physics.Physics.ResetStatics();
+        CanvasSystem.ResetStatics();
+        EventSystem.ResetStatics();
+        PointerOverUi.Test = EventSystem.IsPointerOverUi;
         Time.Reset(options.Clock);
         TweenManager.ResetStatics();
         EngineTask.Reset(main);
@@ -52,11 +57,13 @@ public static class EngineRuntime
         HookUnobservedTaskFailures();
 
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, 0, "input", InputState.BeginFrame);
+        EngineLoop.AddSystem(FramePhase.EarlyUpdate, 3, "ui-events", EventSystem.Process);
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, 5, "input-actions", InputAction.Dispatch);
         EngineLoop.AddSystem(FramePhase.FixedStep, 0, "physics", PhysicsWorld.Step);
         EngineLoop.AddSystem(FramePhase.Update, 0, "waits", FrameScheduler.Tick);
         EngineLoop.AddSystem(FramePhase.Update, 10, "main-thread", main.Pump);
         EngineLoop.AddSystem(FramePhase.Update, 20, "tweens", TweenManager.Update);
+        EngineLoop.AddSystem(FramePhase.LateUpdate, 100, "ui-canvases", CanvasSystem.Render);
         EngineLoop.AddSystem(FramePhase.EndOfFrame, 0, "overlay", Overlay.EndFrame);
         EngineLoop.AddSystem(FramePhase.EndOfFrame, 100, "destroy", DestroyQueue.Flush);
         return main;

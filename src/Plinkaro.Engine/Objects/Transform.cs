@@ -151,12 +151,15 @@ public class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkWorldDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         Lifecycle.RefreshActivation(GameObject);
     }
 
     /// <summary>Called after the parent changed; rect transforms re-lay out here.</summary>
-    protected virtual void OnParentChanged() { }
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
+
+    /// <summary>Called after this transform took the place of a plain one (see <see cref="TakeOver"/>).</summary>
+    protected virtual void OnTookOver() { }
 
     public int GetSiblingIndex()
     {
@@ -226,6 +229,7 @@ public class Transform : Component
         }
         old._children.Clear();
         _worldDirty = true;
+        OnTookOver();
     }
 
     /// <summary>Links a cloned transform under its cloned parent without any scene bookkeeping.</summary>

@@ -1,0 +1,18 @@
+namespace Plinkaro.Engine.UI;
+
+/// <summary>Where content sits inside a rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+public static class TextAnchorExtensions
+{
+    /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
+    public static float Horizontal(this TextAnchor anchor) => (int)anchor % 3 * 0.5f;
+
+    /// <summary>0 for lower, 0.5 for middle, 1 for upper.</summary>
+    public static float Vertical(this TextAnchor anchor) => 1f - (int)anchor / 3 * 0.5f;
+}
