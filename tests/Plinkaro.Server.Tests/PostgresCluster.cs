@@ -31,7 +31,8 @@ public sealed class PostgresCluster : IDisposable
 
         string bin = FindBinaries() ?? throw new InvalidOperationException(
             "PostgreSQL server programs (initdb, pg_ctl) were not found: install Debian's postgresql or set PLINKARO_PG_BIN.");
-        string folder = Path.Combine(Path.GetTempPath(), "plinkaro-pg-" + Guid.NewGuid().ToString("N"));
+        // As root the cluster runs as postgres, which must reach the folder: /tmp rather than a private TMPDIR.
+        string folder = Path.Combine(IsRoot ? "/tmp" : Path.GetTempPath(), "plinkaro-pg-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         string password = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         string passwordFile = Path.Combine(folder, "password");
