@@ -1,5 +1,7 @@
 using Plinkaro.Core.Config;
+using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
+using Plinkaro.Core.Saves;
 using Plinkaro.Core.Scenes;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
@@ -16,6 +18,8 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "MonoSingletonState.ResetForNewSession", MonoSingletonState.ResetForNewSession),
         new(StartupStage.SubsystemRegistration, "LogGate.Apply", LogGate.Apply),
         new(StartupStage.SubsystemRegistration, "SceneService.ResetStatics", SceneService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GameData.Bootstrap", GameData.Bootstrap),
+        new(StartupStage.SubsystemRegistration, "SaveBootstrap.Apply", SaveBootstrap.Apply),
     ];
 
     public string FirstSceneKey => SceneKeys.Demo;

@@ -1,10 +1,12 @@
 using Plinkaro.Core.Config;
+using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
 using Plinkaro.Core.Scenes;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
+using Plinkaro.Tests.Core.Data;
 using Plinkaro.Tests.Core.Events;
 
 namespace Plinkaro.Tests.Core;
@@ -26,6 +28,7 @@ public sealed class CoreStartHooksTests : IDisposable
         MonoSingletonState.Quitting = true;
         SceneManager.Register("Any", _ => { });
         _host.Run(SceneService.LoadAsync("Any"));
+        GameData.Register(new ScriptedScope("any"));
 
         GameStarter.RunStage(new PlinkaroGame(), StartupStage.SubsystemRegistration);
 
@@ -33,5 +36,6 @@ public sealed class CoreStartHooksTests : IDisposable
         Assert.False(MonoSingletonState.Quitting);
         Assert.Equal(LogSeverity.Error, Log.MinimumSeverity);
         Assert.Null(SceneService.CurrentSingleScene);
+        Assert.Empty(GameData.Scopes);
     }
 }

@@ -5,8 +5,7 @@ namespace Plinkaro.Tests.Core.Saves;
 /// <summary>Writes of one key asked for in some order land in that order, however their worker threads run.</summary>
 public class SaveWriteOrderTests : SaveTestBase
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
-    private readonly HoldingSerializer _serializer = new(heldNumber: 1);
+    private readonly HoldingSerializer _serializer = new(data => data is NumberRecord { Number: 1 });
 
     public SaveWriteOrderTests()
     {
@@ -17,7 +16,7 @@ public class SaveWriteOrderTests : SaveTestBase
     private Task StartHeldWrite()
     {
         var held = SaveSystem.SaveAsync("k", new NumberRecord { Number = 1 });
-        Assert.True(_serializer.Entered.Wait(Limit), "the first write reached its worker");
+        _serializer.WaitUntilHeld();
         return held;
     }
 
@@ -68,25 +67,5 @@ public class SaveWriteOrderTests : SaveTestBase
         Host.Run(SaveSystem.SaveAsync("k", new NumberRecord { Number = 5 }));
 
         Assert.Equal(5, Load<NumberRecord>("k")!.Number);
-    }
-
-    /// <summary>Holds the serialisation of one record number on its worker thread until released.</summary>
-    private sealed class HoldingSerializer(int heldNumber) : ISaveSerializer
-    {
-        private readonly JsonSaveSerializer _json = new();
-        public ManualResetEventSlim Entered { get; } = new();
-        public ManualResetEventSlim Release { get; } = new();
-
-        public string Serialize<T>(T data)
-        {
-            if (data is NumberRecord { Number: var n } && n == heldNumber)
-            {
-                Entered.Set();
-                if (!Release.Wait(Limit)) throw new TimeoutException("never released");
-            }
-            return _json.Serialize(data);
-        }
-
-        public T? Deserialize<T>(string text) => _json.Deserialize<T>(text);
     }
 }
