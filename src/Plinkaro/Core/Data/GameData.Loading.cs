@@ -64,7 +64,7 @@ public static partial class GameData
         finally { OnScopeLoadEnded(scope); }
     }
 
-    /// <summary>From now on the scope may be written; changes made before its load are saved now.</summary>
+    /// <summary>From now on the scope may be written; a change made before its load is saved by the next debounced pass.</summary>
     private static void OnScopeLoadEnded(IDataScope scope)
     {
         _loadedScopes.Add(scope);
