@@ -1,0 +1,29 @@
+using Plinkaro.Engine.Physics;
+
+namespace Plinkaro.Gameplay.GameplayScene.Obstacles;
+
+/// <summary>A vortex: destroyed by a direct ball hit, which it swallows, or cleared in the clearing zone.</summary>
+public sealed class VortexObject : IObstacleObject
+{
+    /// <summary>Scale factor of the break effects of a direct hit.</summary>
+    internal float _breakScale = 3f;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!IsActive) return;
+        SwitchGravityOn();
+        if (IsClearingZone(collision)) DisableObject();
+    }
+
+    public override void ForceClear() => OnCannonballHitVortex();
+
+    /// <summary>The vortex break: enlarged effects, no broken pieces; announced after the object is gone.</summary>
+    public void OnCannonballHitVortex()
+    {
+        if (!IsActive) return;
+        SpawnDestroyParticles(_breakScale);
+        TryMarkCleared();
+        GameObject.SetActive(false);
+        AnnounceCleared();
+    }
+}
