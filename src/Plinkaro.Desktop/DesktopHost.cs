@@ -65,7 +65,7 @@ public static class DesktopHost
         using var renderer = new Renderer();
         TextMetrics.Measurer = renderer.Font;
         var frames = new FrameDriver(renderer, new RaylibInputFeed());
-        var start = new GameStart(GameStarter.StartAsync(new PlinkaroGame()));
+        var start = new GameStart(GameStarter.StartAsync(new PlinkaroGame(), options.Scene));
         try
         {
             if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!);

@@ -7,7 +7,7 @@ namespace Plinkaro.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--screenshot PATH.png --frames N]";
+        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--screenshot PATH.png --frames N]";
 
     public required string DataDirectory { get; init; }
     public int Width { get; init; } = Screen.DefaultWidth;
@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     /// <summary>Where to write the PNG after <see cref="Frames"/> frames; null to run interactively.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }
+    /// <summary>The scene to open first instead of the game's own; null for the game's.</summary>
+    public string? Scene { get; init; }
 
     public bool IsScreenshotRun => ScreenshotPath != null;
 
@@ -24,7 +26,7 @@ public sealed record DesktopOptions
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, scene = null;
         int width = Screen.DefaultWidth, height = Screen.DefaultHeight;
         int? frames = null;
         for (int i = 0; i < args.Count; i++)
@@ -38,6 +40,7 @@ public sealed record DesktopOptions
                 case "--frames": frames = PositiveInt(name, Value()); break;
                 case "--width": width = PositiveInt(name, Value()); break;
                 case "--height": height = PositiveInt(name, Value()); break;
+                case "--scene": scene = NonEmpty(name, Value()); break;
                 default: throw new ArgumentException($"Unknown option '{name}'.");
             }
         }
@@ -52,6 +55,7 @@ public sealed record DesktopOptions
             Height = height,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? 0,
+            Scene = scene,
         };
     }
 

@@ -5,7 +5,9 @@ using Plinkaro.Core.Saves;
 using Plinkaro.Core.Scenes;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
+using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Scenes;
+using Plinkaro.Scenes.CoreGame;
 
 namespace Plinkaro;
 
@@ -20,12 +22,14 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "SceneService.ResetStatics", SceneService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameData.Bootstrap", GameData.Bootstrap),
         new(StartupStage.SubsystemRegistration, "SaveBootstrap.Apply", SaveBootstrap.Apply),
+        new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
     ];
 
-    public string FirstSceneKey => SceneKeys.Demo;
+    public string FirstSceneKey => SceneKeys.CoreGame;
 
     public void RegisterScenes()
     {
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plinkaro.Engine.Scenes;
 
 namespace Plinkaro.Engine.Objects;
@@ -57,9 +58,21 @@ public abstract class EngineObject
     /// <summary>Copies a scene object (or the object of a component) with its whole hierarchy into the scene that receives new objects.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : EngineObject
     {
+        EnsureCopyable(original);
+        return TemplateCloner.Clone(original, parent);
+    }
+
+    /// <summary>As <see cref="Instantiate{T}(T, Transform?)"/>, with the copy placed at a world pose before it wakes.</summary>
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : EngineObject
+    {
+        EnsureCopyable(original);
+        return TemplateCloner.Clone(original, parent, (position, rotation));
+    }
+
+    private static void EnsureCopyable(EngineObject original)
+    {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new ArgumentException("Cannot instantiate a destroyed object.", nameof(original));
-        return TemplateCloner.Clone(original, parent);
     }
 
     /// <summary>Moves a root object into the scene that survives scene loads.</summary>

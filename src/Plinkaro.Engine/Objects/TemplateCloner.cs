@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -15,7 +16,7 @@ internal static class TemplateCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static T Clone<T>(T original, Transform? parent) where T : EngineObject
+    public static T Clone<T>(T original, Transform? parent, (Vector3 Position, Quaternion Rotation)? worldPose = null) where T : EngineObject
     {
         var sourceRoot = original switch
         {
@@ -33,6 +34,7 @@ internal static class TemplateCloner
 
             if (parent != null) cloneRoot.Transform.SetParent(parent, worldPositionStays: false);
             else Scenes.SceneManager.AdoptNewRoot(cloneRoot);
+            if (worldPose is { } pose) cloneRoot.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
             Lifecycle.RefreshActivation(cloneRoot);
         }
         return (T)map[original];

@@ -6,13 +6,14 @@ namespace Plinkaro.Engine.Startup;
 /// <summary>Runs a game's start-up stages in order around the load of its first scene.</summary>
 public static class GameStarter
 {
-    public static async Task<Scene> StartAsync(IGameDefinition game)
+    /// <summary>Starts the game; <paramref name="firstSceneKey"/>, when given, replaces the game's own first scene.</summary>
+    public static async Task<Scene> StartAsync(IGameDefinition game, string? firstSceneKey = null)
     {
         RunStage(game, StartupStage.SubsystemRegistration);
         game.RegisterScenes();
         RunStage(game, StartupStage.BeforeSplashScreen);
         RunStage(game, StartupStage.BeforeSceneLoad);
-        var scene = await SceneManager.LoadSceneAsync(game.FirstSceneKey, LoadSceneMode.Single);
+        var scene = await SceneManager.LoadSceneAsync(firstSceneKey ?? game.FirstSceneKey, LoadSceneMode.Single);
         RunStage(game, StartupStage.AfterSceneLoad);
         return scene;
     }

@@ -4,4 +4,5 @@ namespace Plinkaro.Scenes;
 public static class SceneKeys
 {
     public const string Demo = "Demo";
+    public const string CoreGame = "CoreGame";
 }

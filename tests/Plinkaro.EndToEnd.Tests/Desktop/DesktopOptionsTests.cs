@@ -10,6 +10,7 @@ public sealed class DesktopOptionsTests
         var options = DesktopOptions.Parse([]);
 
         Assert.False(options.IsScreenshotRun);
+        Assert.Null(options.Scene);
         Assert.Equal((540, 960), (options.Width, options.Height));
         Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Plinkaro"), options.DataDirectory);
     }
@@ -17,12 +18,13 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void EveryOptionIsReadAndPathsBecomeAbsolute()
     {
-        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000"]);
+        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000", "--scene", "Demo"]);
 
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
         Assert.Equal(Path.GetFullPath("out/shot.PNG"), options.ScreenshotPath);
         Assert.Equal((30, 600, 1000), (options.Frames, options.Width, options.Height));
         Assert.True(options.IsScreenshotRun);
+        Assert.Equal("Demo", options.Scene);
     }
 
     [Theory]
@@ -35,6 +37,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames needs a positive whole number, not '0'", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--width needs a positive whole number, not '-5'", "--width", "-5")]
     [InlineData("--height needs a positive whole number, not 'tall'", "--height", "tall")]
+    [InlineData("--scene needs a non-empty value", "--scene", "")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -3,6 +3,7 @@ using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Startup;
+using Plinkaro.Scenes;
 
 namespace Plinkaro.EndToEnd.Tests.Support;
 
@@ -15,7 +16,7 @@ public sealed record DemoScenePoints(Engine.Mathematics.Color Sky, Vector2 RedJa
     public static DemoScenePoints Read(int width, int height)
     {
         using var host = new HeadlessHost();
-        host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.Demo));
         var camera = Camera.Main ?? throw new InvalidOperationException("The demo scene has no main camera.");
 
         Vector2 OnScreen(string name)

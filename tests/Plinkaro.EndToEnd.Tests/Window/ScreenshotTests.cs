@@ -14,7 +14,7 @@ public sealed class ScreenshotTests
         string png = Path.Combine(temp.Path, "shots", "demo.png");
         string data = Path.Combine(temp.Path, "data");
 
-        var result = DesktopProcess.Run(["--screenshot", png, "--frames", "30", "--data-dir", data]);
+        var result = DesktopProcess.Run(["--scene", "Demo", "--screenshot", png, "--frames", "30", "--data-dir", data]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.True(Directory.Exists(data), "the data folder was not created");

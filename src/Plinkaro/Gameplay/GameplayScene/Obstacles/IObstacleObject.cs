@@ -113,11 +113,6 @@ public abstract class IObstacleObject : MonoBehaviour
     }
 
     /// <summary>A copy of a template placed at this obstacle's world position and rotation.</summary>
-    protected T SpawnAtOwnPose<T>(T template, Transform? parent) where T : EngineObject
-    {
-        var copy = Instantiate(template, parent);
-        var t = copy switch { GameObject go => go.Transform, Component c => c.Transform, _ => throw new ArgumentException("Not a scene object.", nameof(template)) };
-        t.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-        return copy;
-    }
+    protected T SpawnAtOwnPose<T>(T template, Transform? parent) where T : EngineObject =>
+        Instantiate(template, Transform.Position, Transform.Rotation, parent);
 }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Plinkaro.Core.Events;
+using Plinkaro.Engine.Mathematics;
+using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Physics;
+using Plinkaro.Engine.Rendering;
+using Plinkaro.Engine.Scenes;
+using Plinkaro.Engine.Tweens;
+using Plinkaro.Gameplay;
+using Plinkaro.Gameplay.GameplayScene;
+using Plinkaro.Gameplay.GameplayScene.Obstacles;
+
+namespace Plinkaro.Scenes.CoreGame;
+
+/// <summary>
+/// The level scene: camera, light, the floor that is the clearing zone, the ball sink, and the level's stands
+/// and blockers under the spawn point, built for play from the demo level.
+/// </summary>
+public static class CoreGameSceneBuilder
+{
+    public const string SpawnPointName = "GroundSpawnPoint";
+    /// <summary>Seconds of unscaled time from the build to gravity coming on for the obstacles.</summary>
+    public const float GravityDelay = 0.5f;
+
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { Tag = LevelTags.MainCamera };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 8.5f, -7.5f);
+        camera.Transform.LookAt(new Vector3(0, 1.8f, 7f));
+
+        var light = new GameObject("Sun");
+        light.AddComponent<DirectionalLight>();
+        light.Transform.LocalEulerAngles = new Vector3(55, 25, 0);
+
+        var floor = new GameObject("Floor") { Tag = LevelTags.ObstacleClear, Layer = LevelTags.FloorLayer };
+        floor.Transform.Position = new Vector3(0, -0.25f, 8);
+        floor.Transform.LocalScale = new Vector3(30, 0.5f, 40);
+        TemplateParts.Draw(floor, PrimitiveMesh.Cube, PieceColours.Floor);
+        floor.AddComponent<BoxCollider>();
+
+        var sink = new GameObject("BallSink") { Tag = LevelTags.AllClear };
+        sink.Transform.Position = new Vector3(0, 5, 30);
+        sink.Transform.LocalScale = new Vector3(40, 20, 2);
+        sink.AddComponent<BoxCollider>().IsTrigger = true;
+
+        var spawnPoint = new GameObject(SpawnPointName).Transform;
+        BuildLevel(DemoLevel.Create(), spawnPoint);
+        Tween.DelayedCall(GravityDelay, () => EventManager.Fire(new EnableGravityEvent()), unscaled: true);
+    }
+
+    /// <summary>Builds a level's stands and blockers for play under <paramref name="spawnPoint"/>.</summary>
+    public static void BuildLevel(LevelData level, Transform spawnPoint)
+    {
+        var obstacles = ObstacleTemplates.CreateDictionary();
+        var standTemplate = StandTemplate.Create(obstacles);
+        var blockerTemplate = BlockerTemplate.Create();
+        foreach (var record in level.Stations)
+            EngineObject.Instantiate(standTemplate, spawnPoint).LoadData(record, forEditor: false);
+        foreach (var record in level.Blockers)
+        {
+            var blocker = EngineObject.Instantiate(blockerTemplate, spawnPoint.Position + record.Position,
+                EulerAngles.ToQuaternion(record.Rotation), spawnPoint);
+            blocker.LoadData(record, forEditor: false);
+        }
+    }
+}
