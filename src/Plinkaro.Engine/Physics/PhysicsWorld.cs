@@ -450,6 +450,13 @@ internal static class PhysicsWorld
                 data.Velocity = JVector.Zero;
                 data.AngularVelocity = JVector.Zero;
             }
+            // A body put to sleep in this step keeps the velocity it was given before the step; at rest it has none.
+            if (!rb.Body!.IsActive && rb.Body.MotionType == MotionType.Dynamic)
+            {
+                ref var data = ref rb.Body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
         }
     }
 
