@@ -34,6 +34,26 @@ public sealed class ScreenshotTests
         Assert.True(DistinctColours(image) >= 8, "the picture has too few distinct colours");
     }
 
+    [Fact]
+    public void ScreenshotShowsTheLevelSceneWithItsStandsAndPieces()
+    {
+        using var temp = new TempFolder();
+        string png = Path.Combine(temp.Path, "level.png");
+
+        var result = DesktopProcess.Run(["--screenshot", png, "--frames", "30", "--data-dir", Path.Combine(temp.Path, "data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var image = PngImage.Load(png);
+        var expected = CoreGameScenePoints.Read(image.Width, image.Height);
+        var sky = expected.Sky.ToBytes();
+        AssertClose((sky.R, sky.G, sky.B), image[image.Width / 2, 3], "sky");
+        AssertDominant(image[image.Width / 2, image.Height - 20], channel: 1, "floor");
+        AssertDominant(At(image, expected.Jar), channel: 0, "jar on the front stand");
+        var beam = At(image, expected.Beam);
+        Assert.True(beam.G > beam.R + 60 && beam.B > beam.R + 60, $"beam: {beam}");
+        Assert.True(DistinctColours(image) >= 12, "the picture has too few distinct colours");
+    }
+
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
 
     private static void AssertClose((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual, string what) =>

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Plinkaro.Core.Events;
+using Plinkaro.Engine.Hosting;
+using Plinkaro.Engine.Mathematics;
+using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Scenes;
+using Plinkaro.Engine.Startup;
+using Plinkaro.Gameplay;
+using Plinkaro.Gameplay.GameplayScene;
+using Plinkaro.Gameplay.Pieces;
+using Plinkaro.Scenes;
+using Plinkaro.Scenes.CoreGame;
+
+namespace Plinkaro.Tests.Scenes;
+
+/// <summary>The game opens the level scene with the demo level and plays it.</summary>
+public sealed class CoreGameSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
+    private readonly List<GameObject> _cleared = new();
+
+    public CoreGameSceneTests()
+    {
+        _host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        EventManager.Subscribe<ObstacleClearedEvent>(OnCleared);
+    }
+
+    private void OnCleared(ObstacleClearedEvent e) => _cleared.Add(e.Obstacle);
+
+    public void Dispose()
+    {
+        EventManager.Clear();
+        _host.Dispose();
+    }
+
+    private static List<T> All<T>() where T : class => EngineObject.FindObjectsOfType<T>();
+
+    [Fact]
+    public void The_game_opens_the_level_scene_with_every_stand_and_blocker_of_the_demo_level_built_for_play()
+    {
+        var level = DemoLevel.Create();
+        var stands = All<GroundObject>();
+        var blockers = All<BlockerObject>();
+
+        Assert.Equal(SceneKeys.CoreGame, SceneManager.ActiveScene!.Name);
+        Assert.Equal(level.Stations.Count, stands.Count);
+        Assert.Equal(level.Blockers.Count, blockers.Count);
+        Assert.All(stands, s => Assert.True(s.IsGameplayMode));
+        Assert.Equal(level.GetObstacleCount(), stands.Sum(s => s.RequiredObstacleCount));
+        Assert.Equal(Enum.GetValues<BlockerType>().Order(), blockers.Select(b => b.MovementType).Order());
+        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= Engine.Diagnostics.LogSeverity.Warning);
+    }
+
+    [Fact]
+    public void In_play_the_stands_swing_spin_slide_and_bob_the_blockers_move_and_nothing_falls_off()
+    {
+        var stands = All<GroundObject>();
+        var swing = stands.Single(s => s.IsRotating);
+        var spin = stands.Single(s => s.IsFullRotating);
+        var slide = stands.Single(s => s.IsMoving);
+        var bob = stands.Single(s => s.IsVerticalMoving);
+        var blockers = All<BlockerObject>();
+        var before = (Yaw(swing), Yaw(spin), slide.Transform.Position.X, bob.SurfaceCenter.Y, Poses(blockers));
+
+        _host.AdvanceSeconds(3);
+
+        Assert.NotEqual(before.Item1, Yaw(swing), 1);
+        Assert.NotEqual(before.Item2, Yaw(spin), 1);
+        Assert.NotEqual(before.Item3, slide.Transform.Position.X, 2);
+        Assert.NotEqual(before.Item4, bob.SurfaceCenter.Y, 2);
+        var after = Poses(blockers);
+        for (int i = 0; i < blockers.Count; i++)
+            Assert.Equal(blockers[i].MovementType != BlockerType.None, before.Item5[i] != after[i]);
+        Assert.Empty(_cleared);
+        Assert.All(stands.Where(s => !s.IsMoving && !s.IsRotating && !s.IsFullRotating && !s.IsVerticalMoving),
+            s => Assert.True(s.AllObstaclesStopped()));
+    }
+
+    private static float Yaw(GroundObject stand) => EulerAngles.FromQuaternion(stand.Transform.Rotation).Y;
+
+    private static List<(Vector3, Quaternion)> Poses(List<BlockerObject> blockers) =>
+        blockers.Select(b => (b.Transform.Position, b.ActualBlocker!.Transform.Rotation)).ToList();
+}
