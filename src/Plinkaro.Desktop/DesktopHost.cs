@@ -3,6 +3,7 @@ using Plinkaro.Desktop.Input;
 using Plinkaro.Desktop.Platform;
 using Plinkaro.Desktop.Rendering;
 using Plinkaro.Engine;
+using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Startup;
@@ -60,11 +61,13 @@ public static class DesktopHost
             DeviceId = DeviceIdentifier.Read(),
         });
         Log.Console = Console.Out;
-        if (!audio.IsReady) Log.Info("[Desktop] No audio device: the game runs silent.");
+        using var sounds = audio.IsReady ? new RaylibAudioBackend() : null;
+        if (sounds != null) AudioSystem.Backend = sounds;
+        else Log.Info("[Desktop] No audio device: the game runs silent.");
 
         using var renderer = new Renderer();
         TextMetrics.Measurer = renderer.Font;
-        var frames = new FrameDriver(renderer, new RaylibInputFeed());
+        var frames = new FrameDriver(renderer, new RaylibInputFeed(), options.Insets);
         var start = new GameStart(GameStarter.StartAsync(new PlinkaroGame(), options.Scene));
         try
         {

@@ -7,7 +7,7 @@ namespace Plinkaro.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--screenshot PATH.png --frames N]";
+        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N]";
 
     public required string DataDirectory { get; init; }
     public int Width { get; init; } = Screen.DefaultWidth;
@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     public int Frames { get; init; }
     /// <summary>The scene to open first instead of the game's own; null for the game's.</summary>
     public string? Scene { get; init; }
+    /// <summary>Simulated insets of the safe area; none by default.</summary>
+    public SafeInsets? Insets { get; init; }
 
     public bool IsScreenshotRun => ScreenshotPath != null;
 
@@ -29,6 +31,7 @@ public sealed record DesktopOptions
         string? dataDir = null, screenshot = null, scene = null;
         int width = Screen.DefaultWidth, height = Screen.DefaultHeight;
         int? frames = null;
+        SafeInsets? insets = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -41,6 +44,7 @@ public sealed record DesktopOptions
                 case "--width": width = PositiveInt(name, Value()); break;
                 case "--height": height = PositiveInt(name, Value()); break;
                 case "--scene": scene = NonEmpty(name, Value()); break;
+                case "--safe-insets": insets = SafeInsets.Parse(Value()); break;
                 default: throw new ArgumentException($"Unknown option '{name}'.");
             }
         }
@@ -56,6 +60,7 @@ public sealed record DesktopOptions
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? 0,
             Scene = scene,
+            Insets = insets,
         };
     }
 

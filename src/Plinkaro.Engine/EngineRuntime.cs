@@ -1,4 +1,5 @@
 using Plinkaro.Engine.App;
+using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Content;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Input;
@@ -44,6 +45,7 @@ public static class EngineRuntime
         LayerMask.ResetStatics();
         Physics.Physics.ResetStatics();
         CanvasSystem.ResetStatics();
+        AudioSystem.ResetStatics();
         EventSystem.ResetStatics();
         PointerOverUi.Test = EventSystem.IsPointerOverUi;
         Time.Reset(options.Clock);
@@ -64,6 +66,7 @@ public static class EngineRuntime
         EngineLoop.AddSystem(FramePhase.Update, 10, "main-thread", main.Pump);
         EngineLoop.AddSystem(FramePhase.Update, 20, "tweens", TweenManager.Update);
         EngineLoop.AddSystem(FramePhase.LateUpdate, 100, "ui-canvases", CanvasSystem.Render);
+        EngineLoop.AddSystem(FramePhase.LateUpdate, 110, "audio", AudioSystem.Update);
         EngineLoop.AddSystem(FramePhase.EndOfFrame, 0, "overlay", Overlay.EndFrame);
         EngineLoop.AddSystem(FramePhase.EndOfFrame, 100, "destroy", DestroyQueue.Flush);
         return main;

@@ -12,9 +12,14 @@ namespace Plinkaro.Desktop.Rendering;
 public sealed class OverlayPass
 {
     private readonly UiFont _font;
+    private readonly OverlayImages _images;
     private readonly Stack<PixelRect> _clips = new();
 
-    public OverlayPass(UiFont font) => _font = font;
+    public OverlayPass(UiFont font, TextureCache textures)
+    {
+        _font = font;
+        _images = new OverlayImages(textures);
+    }
 
     public void Draw(int screenHeight)
     {
@@ -23,24 +28,16 @@ public sealed class OverlayPass
         {
             switch (command.Kind)
             {
-                case OverlayCommandKind.Rect: DrawRect(command, screenHeight); break;
+                case OverlayCommandKind.Rect: OverlayShapes.Rect(command, screenHeight); break;
                 case OverlayCommandKind.Text: DrawText(command, screenHeight); break;
+                case OverlayCommandKind.Image: _images.Draw(command, screenHeight); break;
+                case OverlayCommandKind.Gradient: OverlayShapes.Gradient(command, screenHeight); break;
+                case OverlayCommandKind.Ring: OverlayShapes.Ring(command, screenHeight); break;
                 case OverlayCommandKind.ClipBegin: PushClip(command.Bounds, screenHeight); break;
                 case OverlayCommandKind.ClipEnd: PopClip(); break;
             }
         }
         if (_clips.Count > 0) EndScissorMode();
-    }
-
-    private static void DrawRect(in OverlayCommand command, int screenHeight)
-    {
-        var b = command.Bounds;
-        if (b.Width <= 0 || b.Height <= 0 || command.Color.A <= 0) return;
-        var rect = new Raylib_cs.Rectangle(b.X, screenHeight - b.YMax, b.Width, b.Height);
-        var color = command.Color.ToRaylib();
-        float roundness = Roundness(command.CornerRadius, b.Width, b.Height);
-        if (roundness > 0) DrawRectangleRounded(rect, roundness, 0, color);
-        else DrawRectangleRec(rect, color);
     }
 
     /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
@@ -51,7 +48,9 @@ public sealed class OverlayPass
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0 || command.Color.A <= 0) return;
         var topLeft = new Vector2(command.Position.X, screenHeight - command.Position.Y);
-        _font.Draw(command.Text, topLeft, command.FontSize, command.Color.ToRaylib());
+        if (command.Rotation == 0f) _font.Draw(command.Text, topLeft, command.FontSize, command.Color.ToRaylib());
+        // The window's y axis points down: a counter-clockwise turn is a negative angle there.
+        else _font.Draw(command.Text, topLeft, command.FontSize, -command.Rotation, command.Color.ToRaylib());
     }
 
     private void PushClip(EngineRect bounds, int screenHeight)

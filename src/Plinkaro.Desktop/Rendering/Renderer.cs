@@ -9,6 +9,7 @@ public sealed class Renderer : IDisposable
     private readonly LitShader _shader;
     private readonly WorldPass _world;
     private readonly OverlayPass _overlay;
+    private readonly TextureCache _textures = new();
 
     public Renderer()
     {
@@ -16,7 +17,7 @@ public sealed class Renderer : IDisposable
         _shader = new LitShader();
         _meshes = new MeshCache();
         _world = new WorldPass(_meshes, _shader);
-        _overlay = new OverlayPass(Font);
+        _overlay = new OverlayPass(Font, _textures);
     }
 
     /// <summary>The overlay's font, which also measures text for layout.</summary>
@@ -30,6 +31,7 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        _textures.Dispose();
         _world.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -35,6 +35,13 @@ public sealed class UiFont : ITextMeasurer, IDisposable
         DrawTextEx(_font, text, windowTopLeft, fontSize, 0, color);
     }
 
+    /// <summary>Draws text turned clockwise on the window by <paramref name="degrees"/> about its top-left corner.</summary>
+    public void Draw(string text, Vector2 windowTopLeft, float fontSize, float degrees, RaylibColor color)
+    {
+        UseLineGap(fontSize);
+        DrawTextPro(_font, text, windowTopLeft, Vector2.Zero, degrees, fontSize, 0, color);
+    }
+
     public Vector2 Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;

@@ -27,6 +27,16 @@ public sealed class DesktopOptionsTests
         Assert.Equal("Demo", options.Scene);
     }
 
+    [Fact]
+    public void SafeInsetsShrinkTheSafeAreaFromEachEdge()
+    {
+        var options = DesktopOptions.Parse(["--safe-insets", "44,34,0,10"]);
+
+        Assert.Equal(new SafeInsets(44, 34, 0, 10), options.Insets);
+        Assert.Equal(new Engine.Mathematics.Rect(0, 34, 530, 882), options.Insets!.Value.SafeArea(540, 960));
+        Assert.Null(DesktopOptions.Parse([]).Insets);
+    }
+
     [Theory]
     [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("--data-dir needs a value", "--data-dir")]
@@ -38,6 +48,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--width needs a positive whole number, not '-5'", "--width", "-5")]
     [InlineData("--height needs a positive whole number, not 'tall'", "--height", "tall")]
     [InlineData("--scene needs a non-empty value", "--scene", "")]
+    [InlineData("--safe-insets needs four whole pixel counts", "--safe-insets", "44,34")]
+    [InlineData("--safe-insets needs four whole pixel counts", "--safe-insets", "44,-1,0,0")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -1,0 +1,9 @@
+namespace Plinkaro.Engine.Art;
+
+/// <summary>The icons the art kit draws.</summary>
+public enum IconKind
+{
+    Coin, Heart, Star, Lock, Gear, Trophy,
+    Hammer, Tnt, WaterGun, ExtraBalls, BiggerBall, DoubleCoins, DoublePoints, UnlimitedLives, WinStreak,
+    Close, Plus, Tick,
+}

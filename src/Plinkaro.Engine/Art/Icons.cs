@@ -1,0 +1,51 @@
+using Plinkaro.Engine.Rendering;
+
+namespace Plinkaro.Engine.Art;
+
+/// <summary>The art kit's icons as sprites, painted once on first use (128 x 128 texels each).</summary>
+public static class Icons
+{
+    public const int Size = 128;
+
+    private static readonly Dictionary<IconKind, Sprite> Cache = new();
+
+    public static Sprite Get(IconKind kind)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(kind, out var sprite)) return sprite;
+            var painter = new PixelPainter(Size, Size);
+            Paint(kind, painter);
+            sprite = Sprite.Create(painter.ToTexture("icon " + kind), name: kind.ToString());
+            Cache[kind] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>Paints an icon onto a 128 x 128 painter.</summary>
+    public static void Paint(IconKind kind, PixelPainter painter)
+    {
+        switch (kind)
+        {
+            case IconKind.Coin: RewardIcons.Coin(painter); break;
+            case IconKind.Heart: RewardIcons.Heart(painter); break;
+            case IconKind.Star: RewardIcons.Star(painter); break;
+            case IconKind.Lock: RewardIcons.Lock(painter); break;
+            case IconKind.Gear: RewardIcons.Gear(painter); break;
+            case IconKind.Trophy: RewardIcons.Trophy(painter); break;
+            case IconKind.Hammer: BoosterIcons.Hammer(painter); break;
+            case IconKind.Tnt: BoosterIcons.Tnt(painter); break;
+            case IconKind.WaterGun: BoosterIcons.WaterGun(painter); break;
+            case IconKind.ExtraBalls: BoosterIcons.ExtraBalls(painter); break;
+            case IconKind.BiggerBall: BoosterIcons.BiggerBall(painter); break;
+            case IconKind.DoubleCoins: BoosterIcons.DoubleCoins(painter); break;
+            case IconKind.DoublePoints: BoosterIcons.DoublePoints(painter); break;
+            case IconKind.UnlimitedLives: BoosterIcons.UnlimitedLives(painter); break;
+            case IconKind.WinStreak: BoosterIcons.WinStreak(painter); break;
+            case IconKind.Close: MarkIcons.Close(painter); break;
+            case IconKind.Plus: MarkIcons.Plus(painter); break;
+            case IconKind.Tick: MarkIcons.Tick(painter); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such icon.");
+        }
+    }
+}
