@@ -91,15 +91,15 @@ internal static class BoosterIcons
 
     public static void DoubleCoins(PixelPainter p)
     {
-        RewardIcons.Coin(p, new Vector2(80, 72), 40);
-        RewardIcons.Coin(p, new Vector2(50, 54), 40);
-        MarkIcons.TimesTwoBadge(p, new Vector2(94, 24));
+        RewardIcons.Coin(p, new Vector2(78, 62), 40);
+        RewardIcons.Coin(p, new Vector2(48, 46), 40);
+        MarkIcons.TimesTwoBadge(p, new Vector2(94, 106));
     }
 
     public static void DoublePoints(PixelPainter p)
     {
-        Body(p, RewardIcons.StarShape(new Vector2(58, 66), 48), Palette.PurpleLight, Palette.Purple, Palette.PurpleDark);
-        MarkIcons.TimesTwoBadge(p, new Vector2(94, 24));
+        Body(p, RewardIcons.StarShape(new Vector2(56, 58), 48), Palette.PurpleLight, Palette.Purple, Palette.PurpleDark);
+        MarkIcons.TimesTwoBadge(p, new Vector2(94, 106));
     }
 
     public static void UnlimitedLives(PixelPainter p)

@@ -12,14 +12,25 @@ public static class Icons
     public static Sprite Get(IconKind kind)
     {
         lock (Cache)
+            if (Cache.TryGetValue(kind, out var cached)) return cached;
+        var sprite = Make(kind);
+        lock (Cache)
         {
-            if (Cache.TryGetValue(kind, out var sprite)) return sprite;
-            var painter = new PixelPainter(Size, Size);
-            Paint(kind, painter);
-            sprite = Sprite.Create(painter.ToTexture("icon " + kind), name: kind.ToString());
+            if (Cache.TryGetValue(kind, out var raced)) return raced;
             Cache[kind] = sprite;
             return sprite;
         }
+    }
+
+    /// <summary>Paints the given icons (all of them by default) at once, side by side on worker threads.</summary>
+    public static void Preload(IEnumerable<IconKind>? kinds = null) =>
+        Parallel.ForEach((kinds ?? Enum.GetValues<IconKind>()).Distinct(), kind => Get(kind));
+
+    private static Sprite Make(IconKind kind)
+    {
+        var painter = new PixelPainter(Size, Size);
+        Paint(kind, painter);
+        return Sprite.Create(painter.ToTexture("icon " + kind), name: kind.ToString());
     }
 
     /// <summary>Paints an icon onto a 128 x 128 painter.</summary>

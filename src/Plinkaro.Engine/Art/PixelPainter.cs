@@ -24,17 +24,36 @@ public sealed class PixelPainter
     public int Height { get; }
     public Vector2 Centre => new(Width * 0.5f, Height * 0.5f);
 
-    /// <summary>Fills a shape; edges fade over <paramref name="softness"/> pixels.</summary>
+    private const int Block = 8;
+    private static readonly float BlockReach = Block * 0.7072f + 0.5f;
+
+    /// <summary>
+    /// Fills a shape; edges fade over <paramref name="softness"/> pixels. The picture is worked through in
+    /// blocks: a block whose centre lies far enough outside the shape (distances never overstate) is
+    /// skipped, and one far enough inside is covered without measuring each pixel.
+    /// </summary>
     public PixelPainter Fill(Shape shape, Paint paint, float softness = 1f)
     {
         float s = MathF.Max(softness, 1e-3f);
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
+        int blockRows = (Height + Block - 1) / Block, blockColumns = (Width + Block - 1) / Block;
+        for (int row = 0; row < blockRows; row++)
         {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            float coverage = Math.Clamp(0.5f - shape(p) / s, 0f, 1f);
-            if (coverage <= 0f) continue;
-            Blend(x, y, paint.At(p), coverage);
+            for (int column = 0; column < blockColumns; column++)
+            {
+                int x0 = column * Block, y0 = row * Block;
+                var centre = new Vector2(x0 + Block * 0.5f, y0 + Block * 0.5f);
+                float d = shape(centre);
+                if (d - BlockReach >= s * 0.5f) continue;
+                bool inside = d + BlockReach <= -s * 0.5f;
+                int x1 = Math.Min(x0 + Block, Width), y1 = Math.Min(y0 + Block, Height);
+                for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    float coverage = inside ? 1f : Math.Clamp(0.5f - shape(p) / s, 0f, 1f);
+                    if (coverage > 0f) Blend(x, y, paint.At(p), coverage);
+                }
+            }
         }
         return this;
     }

@@ -31,7 +31,7 @@ internal static class RewardIcons
     public static Shape StarShape(Vector2 centre, float radius) => Sdf.Star(centre, radius, 5, 0.5f).Grow(4f);
 
     public static void Star(PixelPainter p) =>
-        Body(p, StarShape(new Vector2(64, 60), 54), Palette.GoldLight, Palette.Orange, Palette.OrangeDark);
+        Body(p, StarShape(new Vector2(64, 60), 54), Palette.GoldLight, Palette.Shade(Palette.Gold, -0.12f), Palette.OrangeDark);
 
     public static void Trophy(PixelPainter p)
     {

@@ -32,14 +32,23 @@ public static class Sdf
     /// <summary>A star of <paramref name="points"/> tips; <paramref name="innerRatio"/> is the inner radius over the outer.</summary>
     public static Shape Star(Vector2 centre, float radius, int points, float innerRatio, float rotationDegrees = 90f)
     {
-        var vertices = new Vector2[points * 2];
-        for (int i = 0; i < vertices.Length; i++)
+        // Folded into half of one tip's sector, the star is the side of one edge: tip to inner corner.
+        float sector = 2f * MathF.PI / points, half = sector * 0.5f;
+        float turn = rotationDegrees * MathF.PI / 180f;
+        var tip = new Vector2(radius, 0);
+        var inner = new Vector2(MathF.Cos(half), MathF.Sin(half)) * radius * innerRatio;
+        var edge = inner - tip;
+        return p =>
         {
-            float a = (rotationDegrees + i * 180f / points) * MathF.PI / 180f;
-            float r = i % 2 == 0 ? radius : radius * innerRatio;
-            vertices[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
-        return Polygon(vertices);
+            var d = p - centre;
+            float a = MathF.Atan2(d.Y, d.X) - turn;
+            a -= MathF.Floor(a / sector) * sector;
+            if (a > half) a = sector - a;
+            var q = new Vector2(MathF.Cos(a), MathF.Sin(a)) * d.Length();
+            float distance = SegmentDistance(q, tip, inner);
+            bool inside = edge.X * (q.Y - tip.Y) - edge.Y * (q.X - tip.X) > 0;
+            return inside ? -distance : distance;
+        };
     }
 
     /// <summary>Any simple polygon (convex or not), vertices in order.</summary>

@@ -9,7 +9,7 @@ namespace Plinkaro.Scenes;
 
 /// <summary>
 /// A small lit scene: ground, a stand onto which boxes and jars fall, a cannon ball with its aim line, a
-/// particle burst and a title.
+/// particle burst, and the demo interface over it.
 /// </summary>
 public static class DemoSceneBuilder
 {
@@ -52,7 +52,7 @@ public static class DemoSceneBuilder
         AimLine(ball.Transform.Position, new Vector3(0.6f, 2.2f, 2.4f));
         Burst(new Vector3(-1.6f, 1.4f, 2f));
 
-        new GameObject("Title").AddComponent<DemoTitle>();
+        DemoScreen.Build();
     }
 
     private static void StandingJar(string name, Vector3 position, Color color)

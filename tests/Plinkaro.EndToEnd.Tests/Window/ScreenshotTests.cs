@@ -25,13 +25,39 @@ public sealed class ScreenshotTests
         var sky = expected.Sky.ToBytes();
         AssertClose((sky.R, sky.G, sky.B), image[3, 3], "top left sky");
         AssertClose((sky.R, sky.G, sky.B), image[image.Width - 4, 3], "top right sky");
-        AssertClose((0xFF, 0x7A, 0x45), image[image.Width / 2, 140], "title banner");
         AssertDominant(image[image.Width / 2, image.Height - 20], channel: 1, "ground");
         AssertDominant(At(image, expected.RedJar), channel: 0, "red jar");
         AssertDominant(At(image, expected.BlueJar), channel: 2, "blue jar");
-        var ball = At(image, expected.Ball);
-        Assert.True(ball.R < 100 && ball.G < 100 && ball.B < 120, $"ball: {ball}");
         Assert.True(DistinctColours(image) >= 8, "the picture has too few distinct colours");
+    }
+
+    [Fact]
+    public void ScreenshotShowsTheDemoPanelAndItsTitleInPlace()
+    {
+        using var temp = new TempFolder();
+        string png = Path.Combine(temp.Path, "panel.png");
+
+        var result = DesktopProcess.Run(["--scene", "Demo", "--screenshot", png, "--frames", "30", "--data-dir", Path.Combine(temp.Path, "data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var image = PngImage.Load(png);
+        var panel = DemoPanelPoints.Read(image.Height);
+
+        // The card's cream face, just inside its outline on the left, and no such face above the card.
+        var card = image[panel.Card.Left + 9, panel.Card.Centre.Y];
+        Assert.True(card.R > 225 && card.G > 205 && card.B > 165 && card.R > card.B + 8, $"card face: {card}");
+        var above = image[panel.Card.Left + 9, panel.Card.Top - 60];
+        Assert.False(above.R > 225 && above.G > 205 && above.B > 165 && above.R > above.B + 8, $"card face above the card: {above}");
+
+        // The orange title ribbon, left of its text, with white lettering inside it.
+        var ribbon = image[panel.Title.Centre.X - panel.Title.Width * 3 / 8, panel.Title.Centre.Y];
+        Assert.True(ribbon.R > 200 && ribbon.G is > 70 and < 175 && ribbon.B < 120, $"title ribbon: {ribbon}");
+        int lettering = CountPixels(image, panel.Title, p => p.R > 235 && p.G > 235 && p.B > 235);
+        Assert.True(lettering > 150, $"only {lettering} white pixels of title text");
+
+        // The green play button, left of its caption.
+        AssertDominant(image[panel.Play.Left + 30, panel.Play.Centre.Y], channel: 1, "play button");
+        Assert.True(DistinctColours(image) >= 40, $"the picture has only {DistinctColours(image)} distinct colours");
     }
 
     [Fact]
@@ -55,6 +81,15 @@ public sealed class ScreenshotTests
     }
 
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
+
+    private static int CountPixels(PngImage image, PixelBox area, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        int count = 0;
+        for (int y = area.Top; y < area.Bottom; y++)
+            for (int x = area.Left; x < area.Right; x++)
+                if (match(image[x, y])) count++;
+        return count;
+    }
 
     private static void AssertClose((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual, string what) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= 4 && Math.Abs(expected.G - actual.G) <= 4 && Math.Abs(expected.B - actual.B) <= 4,

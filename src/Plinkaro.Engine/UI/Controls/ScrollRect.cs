@@ -47,7 +47,8 @@ public sealed class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler,
     public UiEvent<Vector2> OnValueChanged => _onValueChanged;
     public bool IsDragging => _dragging;
 
-    public RectTransform ViewRect => Viewport ?? UiObjects.RectOf(GameObject);
+    public RectTransform RectTransform => UiObjects.RectOf(GameObject);
+    public RectTransform ViewRect => Viewport ?? RectTransform;
 
     /// <summary>Ends any coasting or springing at once.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
