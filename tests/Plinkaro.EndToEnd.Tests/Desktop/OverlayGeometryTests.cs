@@ -31,4 +31,15 @@ public sealed class OverlayGeometryTests
     [InlineData(80, 100, 40, 1)]
     public void CornerRadiusInPixelsBecomesRaylibRoundness(float radius, float width, float height, float expected) =>
         Assert.Equal(expected, OverlayPass.Roundness(radius, width, height), 4);
+
+    [Theory]
+    // Texel regions count y from the bottom; raylib's from the top. A negative width mirrors the picture.
+    [InlineData(0, 0, 64, 64, 0, 64, 64, 64)]
+    [InlineData(16, 8, 32, 24, 16, 96, 32, 24)]
+    [InlineData(48, 8, -32, 24, 16, 96, -32, 24)]
+    public void TexelRegionsBecomeRaylibSourceRectangles(float x, float y, float w, float h, float ex, float ey, float ew, float eh)
+    {
+        var source = OverlayImages.Source(new Rect(x, y, w, h), textureHeight: 128);
+        Assert.Equal((ex, ey, ew, eh), (source.X, source.Y, source.Width, source.Height));
+    }
 }
