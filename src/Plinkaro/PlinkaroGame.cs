@@ -3,6 +3,8 @@ using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
 using Plinkaro.Core.Saves;
 using Plinkaro.Core.Scenes;
+using Plinkaro.Core.Time;
+using Plinkaro.Core.Utils;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
@@ -22,7 +24,10 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "SceneService.ResetStatics", SceneService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameData.Bootstrap", GameData.Bootstrap),
         new(StartupStage.SubsystemRegistration, "SaveBootstrap.Apply", SaveBootstrap.Apply),
+        new(StartupStage.SubsystemRegistration, "CountdownTicker.ResetStatics", CountdownTicker.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LogCapture.Init", LogCapture.Init),
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
+        new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
     ];
 
     public string FirstSceneKey => SceneKeys.CoreGame;
