@@ -27,6 +27,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "CountdownTicker.ResetStatics", CountdownTicker.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LogCapture.Init", LogCapture.Init),
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
+        new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
     ];
 

@@ -1,4 +1,7 @@
+using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
+using Plinkaro.Core.Haptics;
+using Plinkaro.Core.Saves;
 using Plinkaro.Core.Time;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Startup;
@@ -7,31 +10,91 @@ using Plinkaro.Platform.Android;
 namespace Plinkaro.Tests;
 
 /// <summary>
-/// A headless engine with the game's registration-stage hooks run, as at the start of a run. Statics the
-/// hooks leave alone (the game clock, the phone stand-in) start afresh too. Pass the data folder of an
-/// earlier host to play a restart on the same saves.
+/// A headless engine with the game's registration-stage hooks run, as at the start of a run, on a data
+/// folder of its own. Statics the hooks leave alone (game clock, save system, phone stand-in, haptics)
+/// start afresh too. <see cref="Restart"/> ends the run and starts a new one on the same saves.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(string? dataPath = null, DateTimeOffset? deviceUtcNow = null)
-    {
-        Engine = new HeadlessHost(dataPath);
-        if (deviceUtcNow is { } now) Engine.DeviceUtcNow = now;
-        GameClock.Restart();
-        AndroidBridge.Reset();
-        GameStarter.RunStage(Game, StartupStage.SubsystemRegistration);
-    }
+    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "plinkaro-test-" + Guid.NewGuid().ToString("N"));
+
+    public GameTestHost(DateTimeOffset? deviceUtcNow = null) => Engine = Start(deviceUtcNow);
 
     public PlinkaroGame Game { get; } = new();
 
-    public HeadlessHost Engine { get; }
+    public HeadlessHost Engine { get; private set; }
+
+    public string SavesFolder => Path.Combine(_dataPath, "saves");
 
     /// <summary>Runs the hooks that come before the first scene load.</summary>
-    public void RunBeforeSceneLoad() => GameStarter.RunStage(Game, StartupStage.BeforeSceneLoad);
+    public void RunBeforeSceneLoad() => Do(() => GameStarter.RunStage(Game, StartupStage.BeforeSceneLoad));
+
+    /// <summary>Runs the registry's load pass to its end.</summary>
+    public void LoadSaves() => Run(() => GameData.LoadAsync());
+
+    /// <summary>Runs the registry's save pass to its end.</summary>
+    public void SaveAll() => Run(() => GameData.SaveAllAsync());
+
+    /// <summary>
+    /// Starts the work with the engine's main-thread context current, so its awaits resume on the frames the
+    /// host steps, and runs frames until it ends.
+    /// </summary>
+    public void Run(Func<Task> start)
+    {
+        Task task = null!;
+        Do(() => task = start());
+        Engine.Run(task);
+    }
+
+    /// <summary>
+    /// Runs game code with the engine's main-thread context current. The test runner's own context forwards
+    /// to the context that was current when the test class was made, which a <see cref="Restart"/> ends.
+    /// </summary>
+    public void Do(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.Main);
+        try { action(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    /// <summary>
+    /// Quits this run, then starts a new one on the same data folder; from then on the new run's context is
+    /// current. Only inside <see cref="Do"/>, so that nothing of the old run resumes through the test runner.
+    /// </summary>
+    public void Restart(DateTimeOffset? deviceUtcNow = null)
+    {
+        if (SynchronizationContext.Current != Engine.Main)
+            throw new InvalidOperationException("Restart the game inside GameTestHost.Do.");
+        Engine.Dispose();
+        Engine = Start(deviceUtcNow);
+    }
+
+    /// <summary>The JSON text of a save file (written plain: tests set no secret).</summary>
+    public string SavedJson(string key)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(SavesFolder, key + SaveSystem.SaveExtension));
+        return System.Text.Encoding.UTF8.GetString(bytes, SaveSystem.HeaderLength, bytes.Length - SaveSystem.HeaderLength);
+    }
+
+    private HeadlessHost Start(DateTimeOffset? deviceUtcNow)
+    {
+        var engine = new HeadlessHost(_dataPath);
+        if (deviceUtcNow is { } now) engine.DeviceUtcNow = now;
+        GameClock.Restart();
+        SaveSystem.ResetStatics();
+        AndroidBridge.Reset();
+        Haptics.ForgetDevice();
+        GameStarter.RunStage(Game, StartupStage.SubsystemRegistration);
+        return engine;
+    }
 
     public void Dispose()
     {
-        EventManager.Clear();
         Engine.Dispose();
+        EventManager.Clear();
+        SaveSystem.ResetStatics();
+        try { Directory.Delete(_dataPath, recursive: true); }
+        catch (DirectoryNotFoundException) { }
     }
 }

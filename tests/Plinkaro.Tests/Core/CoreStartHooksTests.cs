@@ -36,6 +36,6 @@ public sealed class CoreStartHooksTests : IDisposable
         Assert.False(MonoSingletonState.Quitting);
         Assert.Equal(LogSeverity.Error, Log.MinimumSeverity);
         Assert.Null(SceneService.CurrentSingleScene);
-        Assert.Empty(GameData.Scopes);
+        Assert.Equal(["wallet", "settings", "identity", "entitlements"], GameData.Scopes.Select(s => s.SaveKey));
     }
 }

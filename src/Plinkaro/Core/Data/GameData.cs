@@ -18,6 +18,12 @@ public static partial class GameData
     private static readonly HashSet<IDataScope> _loadedScopes = new(ReferenceEqualityComparer.Instance);
     private static CancellationTokenSource? _debounceCts;
 
+    /// <summary>The core framework's scopes, made by <see cref="Bootstrap"/>; none before it ran.</summary>
+    public static Wallet? Wallet { get; private set; }
+    public static Settings? Settings { get; private set; }
+    public static DeviceIdentity? Identity { get; private set; }
+    public static Entitlements? Entitlements { get; private set; }
+
     /// <summary>Registered scopes in registration order; one scope may stand twice.</summary>
     public static IReadOnlyList<IDataScope> Scopes => _scopes;
 
@@ -36,8 +42,10 @@ public static partial class GameData
         _saving = false;
         _scopeBeingSaved = null;
         IsLoaded = false;
-        // The core framework's own scopes (wallet, settings, device identity, entitlements) are created
-        // and registered here, in that order.
+        Wallet = Register(new Wallet());
+        Settings = Register(new Settings());
+        Identity = Register(new DeviceIdentity());
+        Entitlements = Register(new Entitlements());
     }
 
     /// <summary>
@@ -63,7 +71,10 @@ public static partial class GameData
         ScheduleFlush();
     }
 
-    private static bool IsWritable(IDataScope scope) => _loadedScopes.Contains(scope);
+    /// <summary>Whether the scope's own load has ended, so that it may be written over its file.</summary>
+    public static bool IsScopeLoaded(IDataScope scope) => _loadedScopes.Contains(scope);
+
+    private static bool IsWritable(IDataScope scope) => IsScopeLoaded(scope);
 
     private static bool HasWritableDirtyScope() => _dirtyScopes.Any(IsWritable);
 

@@ -2,7 +2,7 @@ using Plinkaro.Core.Data;
 using Plinkaro.Core.Saves;
 using Plinkaro.Engine.App;
 using Plinkaro.Engine.Diagnostics;
-using Plinkaro.Engine.Timing;
+using EngineTime = Plinkaro.Engine.Timing.Time;
 using Plinkaro.Tests.Core.Saves;
 
 namespace Plinkaro.Tests.Core.Data;
@@ -14,7 +14,7 @@ public class GameDataSavingTests : GameDataTestBase
     {
         var scope = new ScriptedScope("a");
         RegisterAndLoad(scope);
-        Time.TimeScale = 0f;
+        EngineTime.TimeScale = 0f;
 
         scope.RaiseDirty();
         Advance(1.5);
@@ -241,7 +241,7 @@ public class GameDataSavingTests : GameDataTestBase
         scope.RaiseDirty();
         Advance(2.1);
 
-        Assert.Equal(2, GameData.Scopes.Count);
+        Assert.Equal(2, GameData.Scopes.Count(s => ReferenceEquals(s, scope)));
         Assert.Equal(2, scope.Loads);
         Assert.Equal(1, scope.Saves);
     }
