@@ -8,8 +8,10 @@ using Plinkaro.Core.Utils;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
+using Plinkaro.Meta.Config;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro;
 
@@ -27,8 +29,11 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "CountdownTicker.ResetStatics", CountdownTicker.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LogCapture.Init", LogCapture.Init),
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
+        new(StartupStage.SubsystemRegistration, "LevelCatalog.ResetStatics", LevelCatalog.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GameConfig.ResetStatics", GameConfig.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
     ];
 
     public string FirstSceneKey => SceneKeys.CoreGame;

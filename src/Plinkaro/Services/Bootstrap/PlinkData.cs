@@ -1,0 +1,48 @@
+using Plinkaro.Core.Data;
+using Plinkaro.Engine.Diagnostics;
+using Plinkaro.Meta.Config;
+using Plinkaro.Meta.Economy;
+using Plinkaro.Meta.Progression;
+
+namespace Plinkaro.Services.Bootstrap;
+
+/// <summary>
+/// The registry through which the game reaches its persisted data: each scope is created and registered
+/// with the data registry before the first scene loads. A property is null until <see cref="Boot"/> ran.
+/// </summary>
+public static class PlinkData
+{
+    public static PlinkProgress? Progress { get; set; }
+
+    public static LivesData? Lives { get; set; }
+
+    public static TutorialData? Tutorials { get; set; }
+
+    public static RemoteConfigStore? RemoteConfig { get; set; }
+
+    public static GameConfigStore? GameConfigStore { get; set; }
+
+    /// <summary>Start hook before the first scene loads: registers the scopes and starts loading the save.</summary>
+    public static void Boot()
+    {
+        Progress = GameData.Register(new PlinkProgress());
+        Lives = GameData.Register(new LivesData());
+        Tutorials = GameData.Register(new TutorialData());
+        RemoteConfig = GameData.Register(new RemoteConfigStore());
+        GameConfigStore = GameData.Register(new GameConfigStore());
+        _ = LoadAsync();
+    }
+
+    /// <summary>Loads the save; the only place in the game that starts it. A failure is logged.</summary>
+    public static async Task LoadAsync(CancellationToken cancellationToken = default)
+    {
+        try
+        {
+            await GameData.LoadAsync(cancellationToken);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}
