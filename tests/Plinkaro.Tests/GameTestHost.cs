@@ -47,8 +47,9 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>
-    /// Runs game code with the engine's main-thread context current. The test runner's own context forwards
-    /// to the context that was current when the test class was made, which a <see cref="Restart"/> ends.
+    /// Runs game code with the engine's main-thread context current. Game code that awaits belongs here: the
+    /// test runner's own context forwards to the engine context of the test class's construction, and an await
+    /// resumed through it after the last stepped frame (or after a <see cref="Restart"/>) keeps the runner waiting.
     /// </summary>
     public void Do(Action action)
     {

@@ -1,0 +1,111 @@
+using Plinkaro.Engine.Audio;
+
+namespace Plinkaro.Core.Audio;
+
+/// <summary>How each sound effect of the game is synthesised.</summary>
+internal static class EffectRecipes
+{
+    /// <summary>The cannon: a deep thump falling in pitch under a short burst of air.</summary>
+    public static float[] Shot()
+    {
+        var b = Synth.Buffer(0.45f);
+        Synth.Tone(b, 0, 0.4f, 170, 45, Waveform.Sine, 1f, 0.002f, 0.09f);
+        Synth.Noise(b, 0, 0.3f, 1800, 300, 0.55f, 0.001f, 0.25f, seed: 11);
+        Synth.Noise(b, 0, 0.03f, 12000, 9000, 0.2f, 0.0005f, 0.025f, seed: 12);
+        return Synth.Normalise(b, 0.9f);
+    }
+
+    /// <summary>A ball striking a piece: a short woody knock.</summary>
+    public static float[] Hit()
+    {
+        var b = Synth.Buffer(0.2f);
+        Timbre.Wood.Play(b, 0, 0.2f, 330, 0.9f, 0.001f, 0.035f);
+        Synth.Noise(b, 0, 0.015f, 11000, 8000, 0.3f, 0.0005f, 0.012f, seed: 21);
+        return Synth.Normalise(b, 0.8f);
+    }
+
+    /// <summary>A piece breaking: a crumbling run of small knocks over rubble noise.</summary>
+    public static float[] Break()
+    {
+        var b = Synth.Buffer(0.6f);
+        var random = new Random(31);
+        Synth.Noise(b, 0, 0.5f, 2500, 500, 0.45f, 0.002f, 0.4f, seed: 32);
+        for (int i = 0; i < 9; i++)
+        {
+            float start = 0.012f + i * 0.035f + (float)random.NextDouble() * 0.02f;
+            float hz = 520 + (float)random.NextDouble() * 900;
+            Timbre.Wood.Play(b, start, 0.12f, hz, 0.55f * MathF.Pow(0.85f, i), 0.001f, 0.025f);
+        }
+        return Synth.Normalise(b, 0.85f);
+    }
+
+    /// <summary>A jar giving way: a glassy clink followed by a few tinkling shards.</summary>
+    public static float[] Jar()
+    {
+        var b = Synth.Buffer(0.9f);
+        var random = new Random(41);
+        Timbre.Glass.Play(b, 0, 0.8f, 1320, 1f, 0.001f, 0.18f);
+        Synth.Noise(b, 0, 0.05f, 12000, 7000, 0.25f, 0.0005f, 0.04f, seed: 42);
+        for (int i = 0; i < 6; i++)
+        {
+            float start = 0.07f + i * 0.07f + (float)random.NextDouble() * 0.03f;
+            float hz = 2600 + (float)random.NextDouble() * 2400;
+            Timbre.Glass.Play(b, start, 0.3f, hz, 0.3f * MathF.Pow(0.8f, i), 0.001f, 0.06f);
+        }
+        return Synth.Normalise(b, 0.8f);
+    }
+
+    /// <summary>A button: a crisp, quiet tick.</summary>
+    public static float[] Click()
+    {
+        var b = Synth.Buffer(0.05f);
+        Synth.Tone(b, 0, 0.05f, 1750, 1750, Waveform.Sine, 0.7f, 0.0005f, 0.007f);
+        Synth.Tone(b, 0, 0.05f, 880, 880, Waveform.Sine, 0.5f, 0.0005f, 0.012f);
+        return Synth.Normalise(b, 0.6f);
+    }
+
+    /// <summary>A coin: two bright bell notes a fourth apart.</summary>
+    public static float[] Coin()
+    {
+        var b = Synth.Buffer(0.5f);
+        Timbre.Bell.Play(b, 0, 0.09f, Synth.Note(83), 0.8f, 0.001f, 0.05f);
+        Timbre.Bell.Play(b, 0.075f, 0.42f, Synth.Note(88), 1f, 0.001f, 0.13f);
+        return Synth.Normalise(b, 0.75f);
+    }
+
+    /// <summary>A reward: a rising sparkling arpeggio.</summary>
+    public static float[] Reward()
+    {
+        var b = Synth.Buffer(1f);
+        int[] notes = [72, 76, 79, 84, 88];
+        for (int i = 0; i < notes.Length; i++)
+            Timbre.Bell.Play(b, i * 0.07f, 0.9f - i * 0.07f, Synth.Note(notes[i]), 0.7f + i * 0.06f, 0.002f, 0.22f);
+        Synth.Noise(b, 0.28f, 0.5f, 10000, 12000, 0.05f, 0.05f, 0.4f, seed: 71);
+        return Synth.Normalise(b, 0.8f);
+    }
+
+    /// <summary>A won level: a short rising fanfare landing on a held major chord.</summary>
+    public static float[] Win()
+    {
+        var b = Synth.Buffer(2f);
+        int[] run = [60, 64, 67];
+        for (int i = 0; i < run.Length; i++)
+            Timbre.Brass.Play(b, i * 0.13f, 0.2f, Synth.Note(run[i]), 0.6f, 0.015f, 0.12f);
+        foreach (int note in (int[])[60, 64, 67, 72])
+            Timbre.Brass.Play(b, 0.39f, 1.6f, Synth.Note(note), 0.45f, 0.03f, 0.55f);
+        Timbre.Bell.Play(b, 0.39f, 1.2f, Synth.Note(84), 0.25f, 0.002f, 0.3f);
+        return Synth.Normalise(b, 0.85f);
+    }
+
+    /// <summary>A lost level: a soft descending "wah-wah" that settles low.</summary>
+    public static float[] Lose()
+    {
+        var b = Synth.Buffer(2f);
+        int[] notes = [67, 66, 65];
+        for (int i = 0; i < notes.Length; i++)
+            Timbre.Reed.Play(b, i * 0.32f, 0.3f, Synth.Note(notes[i]), 0.6f, 0.03f, 0.2f);
+        Synth.Tone(b, 0.96f, 0.9f, Synth.Note(64), Synth.Note(62), Waveform.Triangle, 0.5f, 0.04f, 0.45f);
+        Timbre.Reed.Play(b, 0.96f, 0.9f, Synth.Note(52), 0.3f, 0.04f, 0.4f);
+        return Synth.Normalise(b, 0.7f);
+    }
+}
