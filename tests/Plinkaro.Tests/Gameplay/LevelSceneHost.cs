@@ -1,24 +1,21 @@
-using Plinkaro.Core.Events;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Scenes;
 
 namespace Plinkaro.Tests.Gameplay;
 
-/// <summary>A headless engine with an empty scene loaded, so new objects are live, and an empty event bus.</summary>
+/// <summary>The game's start of a run with an empty scene loaded, so new objects are live; one physics step per frame.</summary>
 public sealed class LevelSceneHost : IDisposable
 {
+    private readonly GameTestHost _game = new();
+
     public LevelSceneHost()
     {
-        EventManager.Clear();
+        Engine.FrameSeconds = 0.02f;
         SceneManager.Register("Level", _ => { });
         Engine.Run(SceneManager.LoadSceneAsync("Level"));
     }
 
-    public HeadlessHost Engine { get; } = new(frameSeconds: 0.02f);
+    public HeadlessHost Engine => _game.Engine;
 
-    public void Dispose()
-    {
-        EventManager.Clear();
-        Engine.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Plinkaro.Core.Audio;
+using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
@@ -97,6 +99,8 @@ public static class ObstacleTemplates
         sphere.IsTrigger = true;
         AddBody(root, mass: 1f);
         var vortex = root.AddComponent<VortexObject>();
+        Sounds(vortex);
+        vortex._specialDestructionSound = SoundKit.Whoosh;
         vortex.BreakParticles.Add(EffectTemplates.Burst("Vortex Burst", PieceColours.Vortex, 30, 2.5f, 0.12f));
         TemplateParts.TagAll(root, LevelTags.Obstacle);
         return root;
@@ -114,6 +118,8 @@ public static class ObstacleTemplates
         trigger.GetComponent<MeshCollider>()!.IsTrigger = true;
         AddBody(root, mass: 1f);
         var jar = root.AddComponent<ShatterObject>();
+        Sounds(jar);
+        jar._ballBreakSound = GameSounds.Jar;
         trigger.AddComponent<JarCollisionChecker>()._parentObstacleObject = jar;
         jar.ShatterParticles = EffectTemplates.Burst(id + " Shatter", PieceColours.Glass, 24, 3f, 0.08f);
         jar.BreakParticles.Add(EffectTemplates.Burst(id + " Burst", colour, 20, 2f, 0.14f));
@@ -140,9 +146,16 @@ public static class ObstacleTemplates
 
     private static void Breaks(NormalObject obstacle, string name, Color colour, Vector3 size)
     {
+        Sounds(obstacle);
         obstacle.BreakParticles.Add(EffectTemplates.Burst(name + " Burst", colour, 20, 2f, 0.14f));
         obstacle._brokenObject = BrokenPieceTemplates.Chunks(name + " Chunks", colour, size);
         TemplateParts.TagAll(obstacle.GameObject, LevelTags.Obstacle);
+    }
+
+    private static void Sounds(IObstacleObject obstacle)
+    {
+        obstacle._breakSound = GameSounds.Break;
+        obstacle._hitSound = GameSounds.Hit;
     }
 
     private static GameObject Piece(string id, Cell box)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Plinkaro.Core.Audio;
 using Plinkaro.Core.Events;
+using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
 
@@ -13,7 +15,14 @@ namespace Plinkaro.Gameplay.GameplayScene.Obstacles;
 public abstract class IObstacleObject : MonoBehaviour
 {
     private const float StoppedSpeedSquared = 0.01f;
+    private const float BreakSoundInterval = 0.33f;
+    private const float HitSoundInterval = 0.1f;
+    private const float HitSoundSpeed = 5f;
 
+    /// <summary>Played when the obstacle breaks by the base break.</summary>
+    internal AudioClip? _breakSound;
+    /// <summary>Played when a fast ball hits the obstacle.</summary>
+    internal AudioClip? _hitSound;
     /// <summary>Broken pieces that take the obstacle's place; none spawns no pieces.</summary>
     internal DamagedObject? _brokenObject;
     /// <summary>Effects spawned where the obstacle breaks.</summary>
@@ -26,8 +35,6 @@ public abstract class IObstacleObject : MonoBehaviour
     private float _explosionMultiplier = 1f;
 
     public bool IsActive => _isActive;
-
-    protected Rigidbody? Body => _rigidbody;
 
     /// <summary>A cleared obstacle, and one without a body, has stopped; otherwise its speed is below 0.1 units per second.</summary>
     public bool HasStoppedMoving() =>
@@ -78,6 +85,21 @@ public abstract class IObstacleObject : MonoBehaviour
 
     protected static bool IsClearingZone(Collision collision) => collision.GameObject.CompareTag(LevelTags.ObstacleClear);
 
+    /// <summary>A sound without overlap: not when the same clip started less than <paramref name="minInterval"/> seconds ago.</summary>
+    protected static void PlayOnce(AudioClip? clip, float minInterval)
+    {
+        if (clip != null) AudioManager.Instance?.PlaySfxNoOverlap(clip, minInterval);
+    }
+
+    /// <summary>The hit sound, for a ball that strikes at 5 units per second or more.</summary>
+    protected void CheckHitSound(Collision collision) => CheckHitSound(collision.GameObject, collision.Rigidbody);
+
+    internal void CheckHitSound(GameObject other, Rigidbody? otherBody)
+    {
+        if (!other.CompareTag(LevelTags.Cannonball) || otherBody == null) return;
+        if (otherBody.LinearVelocity.Length() >= HitSoundSpeed) PlayOnce(_hitSound, HitSoundInterval);
+    }
+
     /// <summary>The base break: effects, broken pieces, the announcement, then the object goes away.</summary>
     protected void DisableObject()
     {
@@ -97,6 +119,7 @@ public abstract class IObstacleObject : MonoBehaviour
                 }
             }
         }
+        PlayOnce(_breakSound, BreakSoundInterval);
         AnnounceCleared();
         GameObject.SetActive(false);
     }

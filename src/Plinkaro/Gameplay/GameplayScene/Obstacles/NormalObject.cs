@@ -9,6 +9,7 @@ public sealed class NormalObject : IObstacleObject
     {
         if (!IsActive) return;
         SwitchGravityOn();
+        CheckHitSound(collision);
         if (IsClearingZone(collision)) DisableObject();
     }
 }

@@ -1,3 +1,4 @@
+using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
 
@@ -7,6 +8,10 @@ namespace Plinkaro.Gameplay.GameplayScene.Obstacles;
 public sealed class ShatterObject : IObstacleObject
 {
     private const int PushQueryCapacity = 32;
+    private const float ShatterSoundInterval = 0.5f;
+
+    /// <summary>The shatter sound.</summary>
+    internal AudioClip? _ballBreakSound;
 
     /// <summary>The shatter effect.</summary>
     public GameObject? ShatterParticles;
@@ -40,6 +45,7 @@ public sealed class ShatterObject : IObstacleObject
         PushNeighbours();
         SpawnShatterEffect();
         if (_brokenObject != null) SpawnAtOwnPose(_brokenObject, Transform.Parent);
+        PlayOnce(_ballBreakSound, ShatterSoundInterval);
         AnnounceCleared();
         GameObject.SetActive(false);
     }

@@ -1,3 +1,4 @@
+using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Physics;
 
 namespace Plinkaro.Gameplay.GameplayScene.Obstacles;
@@ -5,6 +6,9 @@ namespace Plinkaro.Gameplay.GameplayScene.Obstacles;
 /// <summary>A vortex: destroyed by a direct ball hit, which it swallows, or cleared in the clearing zone.</summary>
 public sealed class VortexObject : IObstacleObject
 {
+    private const float SpecialSoundInterval = 0.5f;
+
+    internal AudioClip? _specialDestructionSound;
     /// <summary>Scale factor of the break effects of a direct hit.</summary>
     internal float _breakScale = 3f;
 
@@ -12,6 +16,7 @@ public sealed class VortexObject : IObstacleObject
     {
         if (!IsActive) return;
         SwitchGravityOn();
+        CheckHitSound(collision);
         if (IsClearingZone(collision)) DisableObject();
     }
 
@@ -21,6 +26,7 @@ public sealed class VortexObject : IObstacleObject
     public void OnCannonballHitVortex()
     {
         if (!IsActive) return;
+        PlayOnce(_specialDestructionSound, SpecialSoundInterval);
         SpawnDestroyParticles(_breakScale);
         TryMarkCleared();
         GameObject.SetActive(false);
