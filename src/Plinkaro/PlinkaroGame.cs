@@ -9,6 +9,7 @@ using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
+using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Services.Bootstrap;
@@ -34,6 +35,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
+        new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
     ];
 
     public string FirstSceneKey => SceneKeys.CoreGame;

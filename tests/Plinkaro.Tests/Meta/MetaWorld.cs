@@ -1,51 +1,64 @@
 using Plinkaro.Core.Data;
-using Plinkaro.Core.Events;
+using Plinkaro.Core.Time;
 using Plinkaro.Engine.Hosting;
-using Plinkaro.Engine.Startup;
+using Plinkaro.Meta.Economy;
+using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro.Tests.Meta;
 
 /// <summary>
-/// The game started on the headless host with its save loaded, on a data folder that outlives restarts.
-/// Steps in a quarter of a second.
+/// The game started on the headless host with its save loaded, restartable on the same saves. Steps in a
+/// quarter of a second, so that countdowns tick every second of the game clock.
 /// </summary>
 public sealed class MetaWorld : IDisposable
 {
-    private readonly PlinkaroGame _game = new();
-    private readonly string _dataPath;
-    private bool _ownsData;
-
-    public MetaWorld(string? dataPath = null, DateTimeOffset? deviceUtcNow = null)
+    public MetaWorld()
     {
-        _ownsData = dataPath == null;
-        _dataPath = dataPath ?? Directory.CreateTempSubdirectory("plinkaro-meta-").FullName;
-        Engine = new HeadlessHost(_dataPath) { FrameSeconds = 0.25f };
-        if (deviceUtcNow is { } now) Engine.DeviceUtcNow = now;
-        GameStarter.RunStage(_game, StartupStage.SubsystemRegistration);
-        GameStarter.RunStage(_game, StartupStage.BeforeSceneLoad);
-        Engine.RunUntil(() => GameData.IsLoaded, what: "the save to load");
+        Game = new GameTestHost();
+        Start();
     }
 
-    public HeadlessHost Engine { get; }
+    public GameTestHost Game { get; }
+
+    public HeadlessHost Engine => Game.Engine;
+
+    public long Now => GameClock.NowUnix;
+
+    /// <summary>What the game's start-up does with the meta services once the save has loaded.</summary>
+    public MetaWorld StartServices()
+    {
+        PlinkData.GameConfigStore!.PromoteOnBoot();
+        Boosters.Initialize();
+        LivesService.Initialize();
+        return this;
+    }
 
     /// <summary>
-    /// Saves and closes the game, then starts it again on the same data after <paramref name="absenceSeconds"/>
-    /// of device time; the new world takes over the data folder.
+    /// Runs a test's game code with the engine's context current, so that what it leaves pending (a debounced
+    /// save) waits on the engine's frames, not on the test runner.
     /// </summary>
-    public MetaWorld Restart(double absenceSeconds = 0)
+    public void Do(Action action) => Game.Do(action);
+
+    /// <summary>Lets game-clock time pass frame by frame.</summary>
+    public void Pass(double seconds) => Engine.AdvanceSeconds(seconds);
+
+    /// <summary>Saves and closes the game, then starts it again on the same saves after <paramref name="absenceSeconds"/> of device time.</summary>
+    public void Restart(double absenceSeconds = 0)
     {
-        Engine.Run(GameData.SaveAllAsync());
+        Game.SaveAll();
         var reopened = Engine.DeviceUtcNow.AddSeconds(absenceSeconds);
-        bool owned = _ownsData;
-        _ownsData = false;
-        Dispose();
-        return new MetaWorld(_dataPath, reopened) { _ownsData = owned };
+        Game.Do(() => Game.Restart(reopened));
+        Start();
     }
 
-    public void Dispose()
+    public void Dispose() => Game.Dispose();
+
+    // The new run's context stays current, so that what the test does next resumes on its frames.
+    private void Start()
     {
-        EventManager.Clear();
-        Engine.Dispose();
-        if (_ownsData && Directory.Exists(_dataPath)) Directory.Delete(_dataPath, recursive: true);
+        SynchronizationContext.SetSynchronizationContext(Engine.Main);
+        Game.RunBeforeSceneLoad();
+        Engine.RunUntil(() => GameData.IsLoaded, what: "the save to load");
+        Engine.FrameSeconds = 0.25f;
     }
 }

@@ -1,6 +1,7 @@
 using Plinkaro.Core.Data;
 using Plinkaro.Gameplay;
 using Plinkaro.Meta.Config;
+using Plinkaro.Meta.Economy;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Tests.Meta;
 
@@ -31,29 +32,32 @@ public sealed class PlinkDataTests : IDisposable
     [Fact]
     public void Every_scope_is_saved_and_loaded_again_and_a_staged_configuration_waits_for_the_next_start()
     {
-        _world = new MetaWorld();
-        PlinkData.Progress!.CurrentLevel.Value = 12;
-        PlinkData.Progress.CompleteLevel(11, 3);
-        PlinkData.Tutorials!.MarkDone("Tutorial2");
-        PlinkData.Lives!.Initialized.Value = true;
-        PlinkData.Lives.NextRegenUnix.Value = 1234;
-        PlinkData.RemoteConfig!.Apply(new RemoteConfigSnapshot { IapGroup = "b", InterstitialTiers = [new() { MinLevel = 1, MinSeconds = 42 }] });
-        PlinkData.GameConfigStore!.StagePending(new GameConfigSnapshot { Version = 6, ExtraMovesCost = 650, Boosters = [new() { Id = "tnt", CoinCost = 0 }] });
+        var world = _world = new MetaWorld();
+        world.Do(() =>
+        {
+            PlinkData.Progress!.CurrentLevel.Value = 12;
+            PlinkData.Progress.CompleteLevel(11, 3);
+            PlinkData.Tutorials!.MarkDone("Tutorial2");
+            PlinkData.Lives!.Initialized.Value = true;
+            PlinkData.Lives.NextRegenUnix.Value = 1234;
+            PlinkData.RemoteConfig!.Apply(new RemoteConfigSnapshot { IapGroup = "b", InterstitialTiers = [new() { MinLevel = 1, MinSeconds = 42 }] });
+            PlinkData.GameConfigStore!.StagePending(new GameConfigSnapshot { Version = 6, ExtraMovesCost = 650, Boosters = [new() { Id = "tnt", CoinCost = 0 }] });
 
-        _world = _world.Restart();
+            world.Restart();
 
-        Assert.Equal((12, 3, 12), (PlinkData.Progress!.CurrentLevel.Value, PlinkData.Progress.GetStars(11), PlinkData.Progress.HighestUnlocked.Value));
-        Assert.True(PlinkData.Tutorials!.IsDone("Tutorial2"));
-        Assert.Equal((true, 1234L), (PlinkData.Lives!.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
-        Assert.Equal(("b", 42f), (GameConfig.IapGroup, GameConfig.InterstitialGapSeconds(5)));
-        Assert.Equal(900, GameConfig.ExtraMovesCost);
+            Assert.Equal((12, 3, 12), (PlinkData.Progress!.CurrentLevel.Value, PlinkData.Progress.GetStars(11), PlinkData.Progress.HighestUnlocked.Value));
+            Assert.True(PlinkData.Tutorials!.IsDone("Tutorial2"));
+            Assert.Equal((true, 1234L), (PlinkData.Lives!.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
+            Assert.Equal(("b", 42f), (GameConfig.IapGroup, GameConfig.InterstitialGapSeconds(5)));
+            Assert.Equal(900, GameConfig.ExtraMovesCost);
 
-        PlinkData.GameConfigStore!.PromoteOnBoot();
+            PlinkData.GameConfigStore!.PromoteOnBoot();
 
-        Assert.Equal((6, 650, 0), (PlinkData.GameConfigStore.ActiveVersion, GameConfig.ExtraMovesCost, GameConfig.BoosterCoinCost("tnt")));
-        _world = _world.Restart();
-        PlinkData.GameConfigStore!.PromoteOnBoot();
-        Assert.Equal((6, 650), (PlinkData.GameConfigStore.ActiveVersion, GameConfig.ExtraMovesCost));
+            Assert.Equal((6, 650, 0), (PlinkData.GameConfigStore.ActiveVersion, GameConfig.ExtraMovesCost, GameConfig.BoosterCoinCost("tnt")));
+            world.Restart();
+            PlinkData.GameConfigStore!.PromoteOnBoot();
+            Assert.Equal((6, 650), (PlinkData.GameConfigStore.ActiveVersion, GameConfig.ExtraMovesCost));
+        });
     }
 
     [Fact]
@@ -61,9 +65,15 @@ public sealed class PlinkDataTests : IDisposable
     {
         _world = new MetaWorld();
         PlinkData.Progress = null;
+        PlinkData.Lives = null;
         PlinkData.GameConfigStore = null;
         PlinkData.RemoteConfig = null;
 
+        LivesService.Initialize();
+        LivesService.SetNextLifeIn(10);
+
+        Assert.Equal((0L, 0L), (LivesService.Current, LivesService.SecondsToNextLife));
+        Assert.False(PlinkWallet.HasWinstreak());
         Assert.False(PlinkaroConstants.IsMaxLevel());
         Assert.Equal(0, PlinkaroConstants.CurrentRoundDisplayLevel(-1));
         Assert.Equal(900, GameConfig.ExtraMovesCost);

@@ -1,0 +1,6 @@
+using Plinkaro.Core.Events;
+
+namespace Plinkaro.Meta.Economy;
+
+/// <summary>The player bought a booster with coins.</summary>
+public readonly record struct BoosterPurchasedEvent(BoosterId BoosterId) : IFireableEvent;
