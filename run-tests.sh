@@ -3,5 +3,6 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 dotnet build Plinkaro.slnx -c Release
-dotnet test Plinkaro.slnx -c Release --no-build --filter "Category!=Window&Category!=Benchmark"
-xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Plinkaro.slnx -c Release --no-build --filter "Category=Window"
+# A hung test host is stopped and reported instead of holding the run.
+dotnet test Plinkaro.slnx -c Release --no-build --blame-hang-timeout 10m --filter "Category!=Window&Category!=Benchmark"
+xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Plinkaro.slnx -c Release --no-build --blame-hang-timeout 10m --filter "Category=Window"
