@@ -49,10 +49,7 @@ public class GameDataSavingTests : GameDataTestBase
     [Fact]
     public void AChangeOfAnyScopeRestartsTheWaitAndEachDirtyScopeIsWrittenOnce()
     {
-        var a = new ScriptedScope("a");
-        var b = new ScriptedScope("b");
-        var clean = new ScriptedScope("clean");
-        RegisterAndLoad(a, b, clean);
+        var (a, b, clean) = RegisterTwoScopesAndAClean();
 
         a.RaiseDirty();
         a.RaiseDirty();
@@ -68,14 +65,7 @@ public class GameDataSavingTests : GameDataTestBase
     [Fact]
     public void AChangeWhileTheScopesOwnFileIsWrittenIsSavedByALaterPass()
     {
-        var serializer = new HoldingSerializer(data => data is CounterSnapshot { Count: 1 });
-        SaveSystem.Serializer = serializer;
-        var counter = new CounterScope();
-        RegisterAndLoad(counter);
-
-        counter.Count.Value = 1;
-        Host.AdvanceSeconds(2.1);
-        serializer.WaitUntilHeld();
+        var (serializer, counter) = HoldTheFirstCounterWrite();
         counter.Count.Value = 2;
         serializer.Release.Set();
         Advance(0);
@@ -125,10 +115,7 @@ public class GameDataSavingTests : GameDataTestBase
     [Fact]
     public void PausingWritesEveryDirtyScopeAtOnceAndCancelsTheDebounce()
     {
-        var a = new ScriptedScope("a");
-        var b = new ScriptedScope("b");
-        var clean = new ScriptedScope("clean");
-        RegisterAndLoad(a, b, clean);
+        var (a, b, clean) = RegisterTwoScopesAndAClean();
         a.RaiseDirty();
         b.RaiseDirty();
 
@@ -157,13 +144,7 @@ public class GameDataSavingTests : GameDataTestBase
     [Fact]
     public void AFlushDuringTheScopesAsynchronousWriteLeavesTheNewestStateOnDisk()
     {
-        var serializer = new HoldingSerializer(data => data is CounterSnapshot { Count: 1 });
-        SaveSystem.Serializer = serializer;
-        var counter = new CounterScope();
-        RegisterAndLoad(counter);
-        counter.Count.Value = 1;
-        Host.AdvanceSeconds(2.1);
-        serializer.WaitUntilHeld();
+        var (serializer, counter) = HoldTheFirstCounterWrite();
 
         counter.Count.Value = 2;
         Application.NotifyPause(true);
@@ -244,5 +225,27 @@ public class GameDataSavingTests : GameDataTestBase
         Assert.Equal(2, GameData.Scopes.Count(s => ReferenceEquals(s, scope)));
         Assert.Equal(2, scope.Loads);
         Assert.Equal(1, scope.Saves);
+    }
+
+    private (ScriptedScope A, ScriptedScope B, ScriptedScope Clean) RegisterTwoScopesAndAClean()
+    {
+        var a = new ScriptedScope("a");
+        var b = new ScriptedScope("b");
+        var clean = new ScriptedScope("clean");
+        RegisterAndLoad(a, b, clean);
+        return (a, b, clean);
+    }
+
+    /// <summary>Registers a counter, sets it to 1 and lets its debounced write begin, held inside the serializer.</summary>
+    private (HoldingSerializer Serializer, CounterScope Counter) HoldTheFirstCounterWrite()
+    {
+        var serializer = new HoldingSerializer(data => data is CounterSnapshot { Count: 1 });
+        SaveSystem.Serializer = serializer;
+        var counter = new CounterScope();
+        RegisterAndLoad(counter);
+        counter.Count.Value = 1;
+        Host.AdvanceSeconds(2.1);
+        serializer.WaitUntilHeld();
+        return (serializer, counter);
     }
 }
