@@ -78,7 +78,7 @@ public sealed partial class GroundObject : MonoBehaviour
         PlaceBodyAtTransform();
 
         YOffset = data.YOffset;
-        Obstacles = data.Obstacles?.Select(ObstacleData.Clone).ToList() ?? new List<ObstacleData>();
+        Obstacles = CopyOf(data.Obstacles);
         IsMoving = data.IsMoving;
         IsVerticalMoving = data.IsVerticalMoving;
         MoveDistance = data.MoveDistance;
@@ -114,7 +114,7 @@ public sealed partial class GroundObject : MonoBehaviour
         Width = Width,
         Height = Height,
         Depth = Depth,
-        Obstacles = Obstacles?.Select(ObstacleData.Clone).ToList() ?? new List<ObstacleData>(),
+        Obstacles = CopyOf(Obstacles),
         PremadeObstacleCount = PremadeObstacles.Count,
         IsMoving = IsMoving,
         IsVerticalMoving = IsVerticalMoving,
@@ -126,6 +126,9 @@ public sealed partial class GroundObject : MonoBehaviour
         MaxAngle = MaxAngle,
         RotationSpeed = RotationSpeed,
     };
+
+    private static List<ObstacleData> CopyOf(List<ObstacleData>? records) =>
+        records?.Select(ObstacleData.Clone).ToList() ?? new List<ObstacleData>();
 
     /// <summary>Removes every spawned obstacle and spawns one per record, in order.</summary>
     public void RebuildObstacles(bool forEditor)
@@ -140,7 +143,7 @@ public sealed partial class GroundObject : MonoBehaviour
     /// <summary>Replaces the records with copies of another stand's and respawns them for the editor.</summary>
     public void CopyObstaclesFrom(GroundObject? other)
     {
-        Obstacles = other?.Obstacles?.Select(ObstacleData.Clone).ToList() ?? new List<ObstacleData>();
+        Obstacles = CopyOf(other?.Obstacles);
         RebuildObstacles(forEditor: true);
     }
 
