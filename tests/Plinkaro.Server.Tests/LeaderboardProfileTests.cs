@@ -62,22 +62,11 @@ public sealed class LeaderboardProfileTests(ServerFixture fixture)
         Assert.Equal("a:3", board.GetProperty("global")[0].GetProperty("image").GetString());
     }
 
-    public static TheoryData<StorageProvider, string> BadProfiles()
-    {
-        var data = new TheoryData<StorageProvider, string>();
-        foreach (var provider in ServerFixture.AllProviders)
-        {
-            foreach (string body in new[]
-            {
-                "{\"fullName\": \"\", \"image\": 1}", "{\"fullName\": \"   \", \"image\": 1}", "{\"image\": 1}",
-                "{\"fullName\": \"" + new string('n', 25) + "\", \"image\": 1}", "{\"fullName\": \"a\\u0007b\", \"image\": 1}",
-                "{\"fullName\": \"Ann\", \"image\": -1}", "{\"fullName\": \"Ann\", \"image\": 1000}", "{\"fullName\": \"Ann\"}",
-                "{\"fullName\": \"Ann\", \"image\": \"3\"}", "{\"fullName\": 7, \"image\": 3}", "[]",
-            })
-                data.Add(provider, body);
-        }
-        return data;
-    }
+    public static TheoryData<StorageProvider, string> BadProfiles() => ServerFixture.WithEveryProvider(
+        "{\"fullName\": \"\", \"image\": 1}", "{\"fullName\": \"   \", \"image\": 1}", "{\"image\": 1}",
+        "{\"fullName\": \"" + new string('n', 25) + "\", \"image\": 1}", "{\"fullName\": \"a\\u0007b\", \"image\": 1}",
+        "{\"fullName\": \"Ann\", \"image\": -1}", "{\"fullName\": \"Ann\", \"image\": 1000}", "{\"fullName\": \"Ann\"}",
+        "{\"fullName\": \"Ann\", \"image\": \"3\"}", "{\"fullName\": 7, \"image\": 3}", "[]");
 
     [Theory]
     [MemberData(nameof(BadProfiles))]

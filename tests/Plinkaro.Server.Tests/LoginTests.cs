@@ -10,17 +10,7 @@ namespace Plinkaro.Server.Tests;
 [Collection(ServerCollection.Name)]
 public sealed class LoginTests(ServerFixture fixture)
 {
-    public static TheoryData<StorageProvider, string?> RefusedKeys()
-    {
-        var data = new TheoryData<StorageProvider, string?>();
-        foreach (var provider in ServerFixture.AllProviders)
-        {
-            data.Add(provider, null);
-            data.Add(provider, "wrong-key");
-            data.Add(provider, "");
-        }
-        return data;
-    }
+    public static TheoryData<StorageProvider, string?> RefusedKeys() => ServerFixture.WithEveryProvider<string?>(null, "wrong-key", "");
 
     [Theory]
     [MemberData(nameof(RefusedKeys))]
@@ -85,20 +75,9 @@ public sealed class LoginTests(ServerFixture fixture)
         Assert.Equal(Tokens.Hash(player.RefreshToken), await players.ExecuteScalarAsync());
     }
 
-    public static TheoryData<StorageProvider, string> BadBodies()
-    {
-        var data = new TheoryData<StorageProvider, string>();
-        foreach (var provider in ServerFixture.AllProviders)
-        {
-            foreach (string body in new[]
-            {
-                "not json", "[1, 2]", "{\"deviceId\": 5}", "{\"refreshToken\": {\"a\": 1}}",
-                "{\"deviceId\": \"" + new string('d', 300) + "\"}", "",
-            })
-                data.Add(provider, body);
-        }
-        return data;
-    }
+    public static TheoryData<StorageProvider, string> BadBodies() => ServerFixture.WithEveryProvider(
+        "not json", "[1, 2]", "{\"deviceId\": 5}", "{\"refreshToken\": {\"a\": 1}}",
+        "{\"deviceId\": \"" + new string('d', 300) + "\"}", "");
 
     [Theory]
     [MemberData(nameof(BadBodies))]

@@ -16,6 +16,16 @@ public sealed class ServerFixture : IAsyncLifetime
 
     public static readonly TheoryData<StorageProvider> Providers = new(AllProviders);
 
+    /// <summary>Each case with each storage provider, provider by provider.</summary>
+    public static TheoryData<StorageProvider, T> WithEveryProvider<T>(params T[] cases)
+    {
+        var data = new TheoryData<StorageProvider, T>();
+        foreach (var provider in AllProviders)
+            foreach (var item in cases)
+                data.Add(provider, item);
+        return data;
+    }
+
     private readonly Dictionary<StorageProvider, TestServer> _servers = new();
     private PostgresCluster? _postgres;
 

@@ -6,17 +6,9 @@ namespace Plinkaro.Server.Tests;
 [Collection(ServerCollection.Name)]
 public sealed class SessionTests(ServerFixture fixture)
 {
-    public static TheoryData<StorageProvider, string> Routes()
-    {
-        var data = new TheoryData<StorageProvider, string>();
-        foreach (var provider in ServerFixture.AllProviders)
-        {
-            foreach (string route in new[] { "GET sync-engine/state", "POST sync-engine/sync", "GET sync-engine/config", "POST sync-engine/import",
-                         "POST info/update", "POST register-fcm", "GET leaderboard" })
-                data.Add(provider, route);
-        }
-        return data;
-    }
+    public static TheoryData<StorageProvider, string> Routes() => ServerFixture.WithEveryProvider(
+        "GET sync-engine/state", "POST sync-engine/sync", "GET sync-engine/config", "POST sync-engine/import",
+        "POST info/update", "POST register-fcm", "GET leaderboard");
 
     [Theory]
     [MemberData(nameof(Routes))]

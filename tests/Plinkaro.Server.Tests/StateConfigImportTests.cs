@@ -74,26 +74,15 @@ public sealed class StateConfigImportTests(ServerFixture fixture)
         Assert.Equal(30, stillOnce.GetProperty("level").GetInt32());
     }
 
-    public static TheoryData<StorageProvider, string> BadImports()
-    {
-        var data = new TheoryData<StorageProvider, string>();
-        foreach (var provider in ServerFixture.AllProviders)
-        {
-            foreach (string body in new[]
-            {
-                "{\"level\": 0, \"coins\": 0, \"lives\": 0}",
-                "{\"level\": 1000001, \"coins\": 0, \"lives\": 0}",
-                "{\"level\": 5, \"coins\": -1, \"lives\": 0}",
-                "{\"level\": 5, \"coins\": 0, \"lives\": 99999}",
-                "{\"level\": 5, \"coins\": 0, \"lives\": 1, \"boosterCounts\": {\"gold\": 1}}",
-                "{\"level\": 5, \"coins\": 0, \"lives\": 1, \"boosterCounts\": {\"tnt\": -2}}",
-                "{\"level\": \"5\", \"coins\": 0, \"lives\": 1}",
-                "{\"level\": 5.5, \"coins\": 0, \"lives\": 1}",
-            })
-                data.Add(provider, body);
-        }
-        return data;
-    }
+    public static TheoryData<StorageProvider, string> BadImports() => ServerFixture.WithEveryProvider(
+        "{\"level\": 0, \"coins\": 0, \"lives\": 0}",
+        "{\"level\": 1000001, \"coins\": 0, \"lives\": 0}",
+        "{\"level\": 5, \"coins\": -1, \"lives\": 0}",
+        "{\"level\": 5, \"coins\": 0, \"lives\": 99999}",
+        "{\"level\": 5, \"coins\": 0, \"lives\": 1, \"boosterCounts\": {\"gold\": 1}}",
+        "{\"level\": 5, \"coins\": 0, \"lives\": 1, \"boosterCounts\": {\"tnt\": -2}}",
+        "{\"level\": \"5\", \"coins\": 0, \"lives\": 1}",
+        "{\"level\": 5.5, \"coins\": 0, \"lives\": 1}");
 
     [Theory]
     [MemberData(nameof(BadImports))]

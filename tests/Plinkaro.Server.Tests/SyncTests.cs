@@ -68,13 +68,7 @@ public sealed class SyncTests(ServerFixture fixture)
             s => Assert.Equal(7, Int(s, "configVersion"))),
     };
 
-    public static TheoryData<StorageProvider, string> EffectCases()
-    {
-        var data = new TheoryData<StorageProvider, string>();
-        foreach (var provider in ServerFixture.AllProviders)
-            foreach (string name in Effects.Keys) data.Add(provider, name);
-        return data;
-    }
+    public static TheoryData<StorageProvider, string> EffectCases() => ServerFixture.WithEveryProvider(Effects.Keys.ToArray());
 
     [Theory]
     [MemberData(nameof(EffectCases))]
