@@ -37,8 +37,6 @@ public static class PlinkaroConstants
     public const int BoosterWaterGunUnlockLevel = 49;
     public const int BoosterExtraBoosterCost = 1400;
 
-    private const string LevelResourceFolder = "LevelData/";
-
     public static IReadOnlyList<int> WinstreakBreakpoints => GameConfig.WinstreakBreakpoints;
 
     public static IReadOnlyList<int> WinstreakExtraBalls => GameConfig.WinstreakExtraBalls;
@@ -122,7 +120,7 @@ public static class PlinkaroConstants
         SaveFileNamePrefix + levelNumber.ToString(CultureInfo.InvariantCulture) + SaveFileNameSuffix;
 
     /// <summary>The shipped encoded level file of a catalogue stem; null when this build has none.</summary>
-    public static byte[]? GetLevelFile(string contentStem) => Resources.LoadBytes(LevelResourceFolder + contentStem);
+    public static byte[]? GetLevelFile(string contentStem) => Resources.LoadBytes(LevelCatalog.LevelResourceFolder + contentStem);
 
     private static int LastDigit(int n) => Math.Abs(n % 10);
 }

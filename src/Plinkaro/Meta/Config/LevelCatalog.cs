@@ -8,8 +8,8 @@ namespace Plinkaro.Meta.Config;
 /// <summary>The shipped level catalogue, loaded on first use, and the check of a remote one against this build.</summary>
 public static class LevelCatalog
 {
-    public const string CatalogResource = "LevelData/level_catalog";
     public const string LevelResourceFolder = "LevelData/";
+    public const string CatalogResource = LevelResourceFolder + "level_catalog";
 
     private const string Tag = "[LevelCatalog] ";
 
