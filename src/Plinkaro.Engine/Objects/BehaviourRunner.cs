@@ -20,8 +20,6 @@ internal static class BehaviourRunner
     [Flags]
     private enum Overrides { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
 
-    public static int EnabledCount => Enabled.Count;
-
     public static void ResetStatics()
     {
         Updates.Clear();
@@ -67,9 +65,9 @@ internal static class BehaviourRunner
         }
     }
 
-    public static void RunUpdate() => Updates.Run(static b => b.InvokeUpdate(), requireStarted: true);
-    public static void RunLateUpdate() => LateUpdates.Run(static b => b.InvokeLateUpdate(), requireStarted: true);
-    public static void RunFixedUpdate() => FixedUpdates.Run(static b => b.InvokeFixedUpdate(), requireStarted: true);
+    public static void RunUpdate() => Updates.Run(static b => b.InvokeUpdate());
+    public static void RunLateUpdate() => LateUpdates.Run(static b => b.InvokeLateUpdate());
+    public static void RunFixedUpdate() => FixedUpdates.Run(static b => b.InvokeFixedUpdate());
 
     /// <summary>Every enabled behaviour, for application notifications.</summary>
     public static MonoBehaviour[] SnapshotEnabled() => Enabled.ToArray();
@@ -114,7 +112,7 @@ internal static class BehaviourRunner
             if (!_running) Compact();
         }
 
-        public void Run(Action<MonoBehaviour> call, bool requireStarted)
+        public void Run(Action<MonoBehaviour> call)
         {
             _running = true;
             try
@@ -123,7 +121,7 @@ internal static class BehaviourRunner
                 for (int i = 0; i < count; i++)
                 {
                     var b = _items[i];
-                    if (b == null || (requireStarted && !b.Started)) continue;
+                    if (b == null || !b.Started) continue;
                     try { call(b); }
                     catch (Exception e) { Lifecycle.LogFailure(e, b); }
                 }
