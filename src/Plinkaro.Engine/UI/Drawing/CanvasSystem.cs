@@ -22,9 +22,6 @@ internal static class CanvasSystem
     private static readonly UiDrawContext Context = new();
     private static int _enableCounter;
 
-    public static IReadOnlyList<CanvasBatch> CurrentBatches => Batches;
-    public static IReadOnlyList<Canvas> Canvases => Registered;
-
     public static void ResetStatics()
     {
         Registered.Clear();

@@ -49,14 +49,6 @@ public static class EventSystem
         return Hits.Count > 0;
     }
 
-    /// <summary>Every graphic under the point that takes input, topmost first.</summary>
-    public static List<RaycastHit> RaycastAll(Vector2 screenPoint)
-    {
-        var results = new List<RaycastHit>();
-        CanvasSystem.Raycast(screenPoint, results);
-        return results;
-    }
-
     /// <summary>The object of the topmost graphic under the point, or null.</summary>
     public static GameObject? Pick(Vector2 screenPoint)
     {

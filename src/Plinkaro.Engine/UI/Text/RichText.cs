@@ -66,13 +66,6 @@ public static class RichText
         return spans;
     }
 
-    /// <summary>The text without its recognised tags.</summary>
-    public static string Strip(string text)
-    {
-        var spans = Parse(text, Color.White, rich: true);
-        return string.Concat(spans.Select(s => s.Text));
-    }
-
     private static void Flush(List<TextSpan> spans, System.Text.StringBuilder current, Color colour)
     {
         if (current.Length == 0) return;
