@@ -104,7 +104,7 @@ internal static class BoosterIcons
 
     public static void UnlimitedLives(PixelPainter p)
     {
-        Body(p, RewardIcons.HeartShape(new Vector2(64, 12), 104), Palette.RedLight, Palette.RedDark, Palette.Shade(Palette.RedDark, -0.35f));
+        RewardIcons.Heart(p);
         var infinity = Sdf.Union(Sdf.Ring(new Vector2(50, 70), 11, 4.5f), Sdf.Ring(new Vector2(78, 70), 11, 4.5f));
         p.Shadow(infinity, new Vector2(0, -2), 3f, Palette.RedDark.WithAlpha(0.6f));
         p.Fill(infinity, Color.White);

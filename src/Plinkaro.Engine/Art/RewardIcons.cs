@@ -23,10 +23,8 @@ internal static class RewardIcons
 
     public static void Coin(PixelPainter p) => Coin(p, new Vector2(64, 66), 54);
 
-    public static Shape HeartShape(Vector2 tip, float size) => Sdf.Heart(tip, size);
-
     public static void Heart(PixelPainter p) =>
-        Body(p, HeartShape(new Vector2(64, 12), 104), Palette.RedLight, Palette.RedDark, Palette.Shade(Palette.RedDark, -0.35f));
+        Body(p, Sdf.Heart(new Vector2(64, 12), 104), Palette.RedLight, Palette.RedDark, Palette.Shade(Palette.RedDark, -0.35f));
 
     public static Shape StarShape(Vector2 centre, float radius) => Sdf.Star(centre, radius, 5, 0.5f).Grow(4f);
 
