@@ -35,6 +35,7 @@ public static class EngineRuntime
         InputAction.ResetStatics();
         PointerOverUi.ResetStatics();
         Screen.Reset();
+        Camera.ResetStatics();
         MeshRenderer.ResetStatics();
         LineRenderer.ResetStatics();
         ParticleSystem.ResetStatics();

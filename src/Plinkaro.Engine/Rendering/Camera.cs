@@ -14,6 +14,8 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
+    private static readonly List<Camera> Active = new();
+
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 200f;
@@ -48,17 +50,19 @@ public sealed class Camera : Behaviour
 
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
-    /// <summary>The first enabled camera tagged "MainCamera".</summary>
+    /// <summary>The first enabled camera tagged "MainCamera", read from the enabled cameras without walking the scenes.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(MainCameraTag))
-            {
-                var cam = go.GetComponent<Camera>();
-                if (cam != null && cam.IsActiveAndEnabled) return cam;
-            }
+            foreach (var cam in Active)
+                if (cam.GameObject.CompareTag(MainCameraTag)) return cam;
             return null;
         }
     }
+
+    protected override void OnEnable() => Active.Add(this);
+    protected override void OnDisable() => Active.Remove(this);
+
+    internal static void ResetStatics() => Active.Clear();
 }
