@@ -16,7 +16,7 @@ public sealed class RaylibInputFeed
 
     public void Poll()
     {
-        var pointer = ToEngine(GetMousePosition(), GetScreenHeight());
+        var pointer = WindowPoint.FlipY(GetMousePosition(), GetScreenHeight());
         if (_lastPointer != pointer) InputState.FeedPointer(PointerEventKind.Move, pointer);
         _lastPointer = pointer;
         if (IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) InputState.FeedPointer(PointerEventKind.Down, pointer);
@@ -36,7 +36,4 @@ public sealed class RaylibInputFeed
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
         if (_typed.Length > 0) InputState.FeedText(_typed.ToString());
     }
-
-    /// <summary>A window point (origin top left) as an engine screen point (origin bottom left).</summary>
-    public static Vector2 ToEngine(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
 }

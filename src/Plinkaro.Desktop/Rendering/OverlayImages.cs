@@ -19,7 +19,7 @@ public sealed class OverlayImages
         if (command.Texture == null || b.Width <= 0 || b.Height <= 0 || command.Color.A <= 0) return;
         var texture = _textures.Get(command.Texture);
         var tint = command.Color.ToRaylib();
-        var centre = new Vector2(b.Center.X, screenHeight - b.Center.Y);
+        var centre = WindowPoint.FlipY(b.Center, screenHeight);
         using var turn = Turn.About(centre, command.Rotation, out var at);
         var topLeft = at - new Vector2(b.Width / 2, b.Height / 2);
         if (command.Border == Vector4.Zero)

@@ -47,7 +47,7 @@ public sealed class OverlayPass
     private void DrawText(in OverlayCommand command, int screenHeight)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0 || command.Color.A <= 0) return;
-        var topLeft = new Vector2(command.Position.X, screenHeight - command.Position.Y);
+        var topLeft = WindowPoint.FlipY(command.Position, screenHeight);
         if (command.Rotation == 0f) _font.Draw(command.Text, topLeft, command.FontSize, command.Color.ToRaylib());
         // The window's y axis points down: a counter-clockwise turn is a negative angle there.
         else _font.Draw(command.Text, topLeft, command.FontSize, -command.Rotation, command.Color.ToRaylib());

@@ -12,7 +12,7 @@ public static class OverlayShapes
     {
         var b = command.Bounds;
         if (b.Width <= 0 || b.Height <= 0 || command.Color.A <= 0) return;
-        var centre = new Vector2(b.Center.X, screenHeight - b.Center.Y);
+        var centre = WindowPoint.FlipY(b.Center, screenHeight);
         using var turn = Turn.About(centre, command.Rotation, out var at);
         var rect = new Rectangle(at.X - b.Width / 2, at.Y - b.Height / 2, b.Width, b.Height);
         var color = command.Color.ToRaylib();
@@ -25,7 +25,7 @@ public static class OverlayShapes
     {
         var b = command.Bounds;
         if (b.Width <= 0 || b.Height <= 0) return;
-        var centre = new Vector2(b.Center.X, screenHeight - b.Center.Y);
+        var centre = WindowPoint.FlipY(b.Center, screenHeight);
         using var turn = Turn.About(centre, command.Rotation, out var at);
         int x = (int)MathF.Round(at.X - b.Width / 2), y = (int)MathF.Round(at.Y - b.Height / 2);
         DrawRectangleGradientV(x, y, (int)MathF.Round(b.Width), (int)MathF.Round(b.Height), command.Color.ToRaylib(), command.Color2.ToRaylib());
@@ -36,7 +36,7 @@ public static class OverlayShapes
         var b = command.Bounds;
         float outer = b.Width / 2;
         if (outer <= 0 || command.Color.A <= 0) return;
-        var centre = new Vector2(b.Center.X, screenHeight - b.Center.Y);
+        var centre = WindowPoint.FlipY(b.Center, screenHeight);
         float inner = MathF.Max(0f, outer - command.Thickness);
         // Overlay angles run counter-clockwise with y up; the window's run clockwise with y down.
         float start = -command.Arc.Y, end = -command.Arc.X;
