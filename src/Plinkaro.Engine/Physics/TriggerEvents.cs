@@ -12,6 +12,9 @@ internal static class TriggerEvents
     private static HashSet<(Collider, Collider)> _before = new();
     private static List<(Collider Trigger, Collider Other)> _beforeOrder = new();
     private static readonly List<(Collider Trigger, Collider Other)> Resting = new();
+    // Reused copies of the pair lists: callbacks may end pairs (a collider disabled inside a trigger) while they are sent.
+    private static (Collider Trigger, Collider Other)[] _currentCopy = [];
+    private static (Collider Trigger, Collider Other)[] _previousCopy = [];
 
     internal static void ResetStatics()
     {
@@ -50,20 +53,35 @@ internal static class TriggerEvents
             if (pair.Trigger.Live && pair.Other.Live && _before.Contains(pair) && _now.Add(pair)) _nowOrder.Add(pair);
         Resting.Clear();
 
-        var current = _nowOrder.ToArray();
-        var previous = _beforeOrder.ToArray();
+        int currentCount = Copy(_nowOrder, ref _currentCopy);
+        int previousCount = Copy(_beforeOrder, ref _previousCopy);
         var currentSet = _now;
         var previousSet = _before;
         var previousList = _beforeOrder;
         (_before, _beforeOrder) = (_now, _nowOrder);
         (_now, _nowOrder) = (previousSet, previousList);
 
-        foreach (var (trigger, other) in current)
-            Send(trigger, other, previousSet.Contains((trigger, other)) ? ContactPhase.Stay : ContactPhase.Enter);
-        foreach (var (trigger, other) in previous)
-            if (!currentSet.Contains((trigger, other))) Send(trigger, other, ContactPhase.Exit);
+        for (int i = 0; i < currentCount; i++)
+        {
+            var pair = _currentCopy[i];
+            Send(pair.Trigger, pair.Other, previousSet.Contains(pair) ? ContactPhase.Stay : ContactPhase.Enter);
+        }
+        for (int i = 0; i < previousCount; i++)
+        {
+            var pair = _previousCopy[i];
+            if (!currentSet.Contains(pair)) Send(pair.Trigger, pair.Other, ContactPhase.Exit);
+        }
+        Array.Clear(_currentCopy, 0, currentCount);
+        Array.Clear(_previousCopy, 0, previousCount);
         _now.Clear();
         _nowOrder.Clear();
+    }
+
+    private static int Copy(List<(Collider Trigger, Collider Other)> pairs, ref (Collider Trigger, Collider Other)[] copy)
+    {
+        if (copy.Length < pairs.Count) copy = new (Collider, Collider)[Math.Max(pairs.Count, copy.Length * 2)];
+        pairs.CopyTo(copy);
+        return pairs.Count;
     }
 
     private static bool Asleep(Collider c) => c.Body == null || c.Body.MotionType == Jitter2.Dynamics.MotionType.Static || !c.Body.IsActive;
