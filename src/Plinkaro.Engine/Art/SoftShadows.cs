@@ -14,19 +14,10 @@ public static class SoftShadows
 
     /// <summary>Canvas units per texel of every shadow sprite's borders.</summary>
     public const float UnitsPerTexel = 1f / TexelsPerUnit;
-    private static readonly Dictionary<(int Radius, int Softness), Sprite> Cache = new();
+    private static readonly SpriteCache<(int Radius, int Softness)> Cache = new(key => Make(key.Radius, key.Softness));
 
-    public static Sprite Get(float radius, float softness)
-    {
-        (int Radius, int Softness) key = ((int)MathF.Round(MathF.Max(radius, 0f)), (int)MathF.Round(MathF.Max(softness, 1f)));
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(key, out var sprite)) return sprite;
-            sprite = Make(key.Radius, key.Softness);
-            Cache[key] = sprite;
-            return sprite;
-        }
-    }
+    public static Sprite Get(float radius, float softness) =>
+        Cache.Get(((int)MathF.Round(MathF.Max(radius, 0f)), (int)MathF.Round(MathF.Max(softness, 1f))));
 
     private static Sprite Make(float radius, float softness)
     {

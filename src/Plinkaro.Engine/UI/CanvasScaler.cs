@@ -14,17 +14,10 @@ public enum ScaleMode
 /// <summary>Sets its overlay canvas's scale factor from the screen size.</summary>
 public sealed class CanvasScaler : Behaviour
 {
-    /// <summary>The portrait game's layout size: every screen is designed for 1080 x 1920 units.</summary>
-    public static readonly Vector2 GameReferenceResolution = new(1080, 1920);
-    public const float GameMatch = 0.5f;
-    /// <summary>The level editor's landscape display.</summary>
-    public static readonly Vector2 EditorReferenceResolution = new(1920, 1080);
-    public const float EditorMatch = 0.5f;
-
     private float _match;
 
     public ScaleMode Mode { get; set; } = ScaleMode.ScaleWithScreenSize;
-    public Vector2 ReferenceResolution { get; set; } = GameReferenceResolution;
+    public Vector2 ReferenceResolution { get; set; } = new(800, 600);
     public float ScaleFactor { get; set; } = 1f;
 
     /// <summary>0 follows the width, 1 the height, values between blend them (in log space).</summary>
@@ -33,8 +26,6 @@ public sealed class CanvasScaler : Behaviour
         get => _match;
         set => _match = Math.Clamp(value, 0f, 1f);
     }
-
-    public CanvasScaler() => _match = GameMatch;
 
     /// <summary>Screen pixels per canvas unit for a screen of the given size.</summary>
     public float ComputeScale(float screenWidth, float screenHeight)
@@ -46,17 +37,11 @@ public sealed class CanvasScaler : Behaviour
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _match);
     }
 
-    public void UseGameLayout()
+    /// <summary>Scales so that a screen designed at <paramref name="resolution"/> fills the window.</summary>
+    public void ScaleWith(Vector2 resolution, float match)
     {
         Mode = ScaleMode.ScaleWithScreenSize;
-        ReferenceResolution = GameReferenceResolution;
-        MatchWidthOrHeight = GameMatch;
-    }
-
-    public void UseEditorLayout()
-    {
-        Mode = ScaleMode.ScaleWithScreenSize;
-        ReferenceResolution = EditorReferenceResolution;
-        MatchWidthOrHeight = EditorMatch;
+        ReferenceResolution = resolution;
+        MatchWidthOrHeight = match;
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Plinkaro.Art;
 using Plinkaro.Engine.Art;
 using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.UI;
-using Plinkaro.Engine.UI.Kit;
 using Plinkaro.Engine.UI.Layout;
 
 namespace Plinkaro.Scenes;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Plinkaro.Art;
 using Plinkaro.Engine.Art;
 using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
-using Plinkaro.Engine.UI.Kit;
 using Plinkaro.Engine.UI.Particles;
 
 namespace Plinkaro.Scenes;

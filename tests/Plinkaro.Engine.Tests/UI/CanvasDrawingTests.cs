@@ -18,6 +18,11 @@ public sealed class CanvasDrawingTests : UiScene
         return image;
     }
 
+    /// <summary>A rounded square of 64 texels with borders of 20 on every side.</summary>
+    private static Sprite SlicedSquare() =>
+        Sprite.Create(new PixelPainter(64, 64).Fill(Sdf.RoundBox(new Vector2(32, 32), new Vector2(30, 30), 16), Color.White).ToTexture("rounded"),
+            border: new Vector4(20, 20, 20, 20));
+
     private List<Color> DrawnColours() => Overlay.Frame.Where(c => c.Kind == OverlayCommandKind.Rect).Select(c => c.Color).ToList();
 
     [Fact]
@@ -58,10 +63,10 @@ public sealed class CanvasDrawingTests : UiScene
     {
         var canvas = MakeCanvas();
         var coin = MakeRect(canvas.Transform, "coin", Vector2.Zero, new Vector2(200, 200)).With<Image>();
-        coin.Sprite = Icons.Get(IconKind.Coin);
+        coin.Sprite = Sprite.Create(new PixelPainter(128, 128).Fill(Sdf.Circle(new Vector2(64, 64), 50), Color.White).ToTexture("disc"));
         coin.RectTransform.LocalEulerAngles = new Vector3(0, 0, 30);
         var bar = MakeRect(canvas.Transform, "bar", new Vector2(0, -400), new Vector2(400, 40)).With<Image>();
-        bar.Sprite = Panels.Get(Panels.Card);
+        bar.Sprite = SlicedSquare();
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.25f;
         Host.StepFrame();
@@ -80,9 +85,9 @@ public sealed class CanvasDrawingTests : UiScene
     {
         var canvas = MakeCanvas();
         var panel = MakeRect(canvas.Transform, "panel", Vector2.Zero, new Vector2(600, 400)).With<Image>();
-        panel.Sprite = Panels.Get(Panels.Card);
+        panel.Sprite = SlicedSquare();
         panel.Type = ImageType.Sliced;
-        panel.ShadowColor = Palette.Shadow;
+        panel.ShadowColor = new Color(0, 0, 0, 0.35f);
         Host.StepFrame();
         var images = Overlay.Frame.Where(c => c.Kind == OverlayCommandKind.Image).ToList();
         Assert.Equal(2, images.Count);

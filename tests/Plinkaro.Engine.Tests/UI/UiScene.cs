@@ -19,7 +19,7 @@ public abstract class UiScene : IDisposable
         var rect = UiObjects.Create(name);
         var canvas = rect.With<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        rect.With<CanvasScaler>().UseGameLayout();
+        rect.With<CanvasScaler>().ScaleWith(new Vector2(1080, 1920), 0.5f);
         rect.With<GraphicRaycaster>();
         return canvas;
     }

@@ -1,3 +1,4 @@
+using Plinkaro.Art;
 using Plinkaro.Engine.Art;
 using Plinkaro.Engine.Mathematics;
 

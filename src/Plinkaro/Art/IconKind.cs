@@ -1,4 +1,5 @@
-namespace Plinkaro.Engine.Art;
+using Plinkaro.Engine.Art;
+namespace Plinkaro.Art;
 
 /// <summary>The icons the art kit draws.</summary>
 public enum IconKind

@@ -1,7 +1,8 @@
+using Plinkaro.Engine.Art;
 using System.Numerics;
 using Plinkaro.Engine.Mathematics;
 
-namespace Plinkaro.Engine.Art;
+namespace Plinkaro.Art;
 
 /// <summary>The icons' common look: a soft shadow, a top-lit gradient body, a dark outline and a glossy highlight.</summary>
 internal static class IconStyle

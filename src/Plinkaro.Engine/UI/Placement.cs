@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plinkaro.Engine.UI.Kit;
+namespace Plinkaro.Engine.UI;
 
 /// <summary>Short ways to place a rectangle while building screens in code.</summary>
 public static class Placement

@@ -1,6 +1,7 @@
+using Plinkaro.Engine.Art;
 using Plinkaro.Engine.Mathematics;
 
-namespace Plinkaro.Engine.Art;
+namespace Plinkaro.Art;
 
 /// <summary>The game's colours: warm, saturated, with a light and a dark shade for each hue.</summary>
 public static class Palette

@@ -5,7 +5,9 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI.Controls;
 using Plinkaro.Engine.UI.Layout;
 
-namespace Plinkaro.Engine.UI.Kit;
+using Plinkaro.Engine.UI;
+
+namespace Plinkaro.Art;
 
 /// <summary>
 /// Builds the game's styled interface pieces from the art kit: canvases, panels, labels, icons,

@@ -1,8 +1,8 @@
-using System.Numerics;
+using Plinkaro.Art;
 using Plinkaro.Engine.Art;
 using Plinkaro.Engine.Mathematics;
 
-namespace Plinkaro.Engine.Tests.Art;
+namespace Plinkaro.Tests.Art;
 
 public sealed class ArtKitTests
 {
@@ -40,15 +40,6 @@ public sealed class ArtKitTests
         Assert.Equal(a.ToTexture("a").Pixels, b.ToTexture("b").Pixels);
     }
 
-    [Fact]
-    public void Anti_aliased_edge_covers_half_a_pixel_on_the_boundary()
-    {
-        var p = new PixelPainter(20, 20).Fill(Sdf.RoundBox(new Vector2(10, 10), new Vector2(5.5f, 5.5f), 0), Color.White);
-        Assert.Equal(1f, p.GetPixel(10, 10).A, 3);
-        Assert.Equal(0.5f, p.GetPixel(15, 10).A, 3);
-        Assert.Equal(0f, p.GetPixel(17, 10).A, 3);
-    }
-
     public static TheoryData<string> Styles => new() { "card", "tile", "pill", "well", "button", "ribbon" };
 
     private static PanelStyle StyleNamed(string name) => name switch
@@ -75,17 +66,6 @@ public sealed class ArtKitTests
             Assert.Equal(t.GetPixel(left, y), t.GetPixel(right, y));
         Assert.True(t.GetPixel(t.Width / 2, t.Height / 2).A > 0.5f);
         Assert.True(t.GetPixel(0, t.Height - 1).A < 0.05f, "rounded corner");
-    }
-
-    [Fact]
-    public void Soft_shadow_fades_out_towards_its_edge()
-    {
-        var shadow = SoftShadows.Get(20, 16);
-        var t = shadow.Texture;
-        float centre = t.GetPixel(t.Width / 2, t.Height / 2).A;
-        float edge = t.GetPixel(1, t.Height / 2).A;
-        Assert.True(centre > 0.95f && edge < 0.2f, $"centre {centre}, edge {edge}");
-        Assert.Same(shadow, SoftShadows.Get(20.2f, 16f));
     }
 
     [Fact]

@@ -1,8 +1,9 @@
+using Plinkaro.Engine.Art;
 using System.Numerics;
 using Plinkaro.Engine.Mathematics;
-using static Plinkaro.Engine.Art.IconStyle;
+using static Plinkaro.Art.IconStyle;
 
-namespace Plinkaro.Engine.Art;
+namespace Plinkaro.Art;
 
 /// <summary>Round marks (close, plus, tick) and the small badges the other icons wear.</summary>
 internal static class MarkIcons

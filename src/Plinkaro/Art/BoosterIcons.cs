@@ -1,8 +1,9 @@
+using Plinkaro.Engine.Art;
 using System.Numerics;
 using Plinkaro.Engine.Mathematics;
-using static Plinkaro.Engine.Art.IconStyle;
+using static Plinkaro.Art.IconStyle;
 
-namespace Plinkaro.Engine.Art;
+namespace Plinkaro.Art;
 
 /// <summary>Icons of the boosters, on a 128 x 128 canvas.</summary>
 internal static class BoosterIcons

@@ -1,8 +1,9 @@
+using Plinkaro.Engine.Art;
 using System.Numerics;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Rendering;
 
-namespace Plinkaro.Engine.Art;
+namespace Plinkaro.Art;
 
 /// <summary>A nine-slice look: corner radius and outline in texels, and the colours of a top-lit gradient.</summary>
 public readonly record struct PanelStyle(Color Top, Color Bottom, Color Outline, float Radius, float OutlineWidth = 6f, float Lip = 0f, Color LipColor = default, bool Gloss = false);
@@ -16,7 +17,7 @@ public static class Panels
     /// <summary>Rows of the middle slice; the gradient runs over them so that it stretches evenly.</summary>
     private const int MiddleRows = 48;
 
-    private static readonly Dictionary<PanelStyle, Sprite> Cache = new();
+    private static readonly SpriteCache<PanelStyle> Cache = new(Make);
 
     public static PanelStyle Card => new(Palette.Cream, Palette.CreamDark, Palette.PanelEdge, 44, 6);
     public static PanelStyle Tile => new(Color.FromHex("#FFFFFF"), Color.FromHex("#FCEBD2"), Color.FromHex("#E2C39D"), 26, 4);
@@ -30,16 +31,7 @@ public static class Panels
     public static PanelStyle Ribbon(Color face) =>
         new(Palette.Shade(face, 0.18f), Palette.Shade(face, -0.12f), Palette.Shade(face, -0.45f), 30, 6, 8, Palette.Shade(face, -0.35f), true);
 
-    public static Sprite Get(PanelStyle style)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(style, out var sprite)) return sprite;
-            sprite = Make(style);
-            Cache[style] = sprite;
-            return sprite;
-        }
-    }
+    public static Sprite Get(PanelStyle style) => Cache.Get(style);
 
     private static Sprite Make(PanelStyle style)
     {

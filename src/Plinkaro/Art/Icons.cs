@@ -1,30 +1,19 @@
+using Plinkaro.Engine.Art;
 using Plinkaro.Engine.Rendering;
 
-namespace Plinkaro.Engine.Art;
+namespace Plinkaro.Art;
 
 /// <summary>The art kit's icons as sprites, painted once on first use (128 x 128 texels each).</summary>
 public static class Icons
 {
     public const int Size = 128;
 
-    private static readonly Dictionary<IconKind, Sprite> Cache = new();
+    private static readonly SpriteCache<IconKind> Cache = new(Make);
 
-    public static Sprite Get(IconKind kind)
-    {
-        lock (Cache)
-            if (Cache.TryGetValue(kind, out var cached)) return cached;
-        var sprite = Make(kind);
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(kind, out var raced)) return raced;
-            Cache[kind] = sprite;
-            return sprite;
-        }
-    }
+    public static Sprite Get(IconKind kind) => Cache.Get(kind);
 
     /// <summary>Paints the given icons (all of them by default) at once, side by side on worker threads.</summary>
-    public static void Preload(IEnumerable<IconKind>? kinds = null) =>
-        Parallel.ForEach((kinds ?? Enum.GetValues<IconKind>()).Distinct(), kind => Get(kind));
+    public static void Preload(IEnumerable<IconKind>? kinds = null) => Cache.Preload(kinds ?? Enum.GetValues<IconKind>());
 
     private static Sprite Make(IconKind kind)
     {
