@@ -1,6 +1,7 @@
 using Plinkaro.Core.Config;
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
+using Plinkaro.Core.Haptics;
 using Plinkaro.Core.Saves;
 using Plinkaro.Core.Scenes;
 using Plinkaro.Core.Time;
@@ -10,6 +11,7 @@ using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.RewardSystem;
+using Plinkaro.Platform.Android;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Services.Bootstrap;
@@ -25,9 +27,13 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "MonoSingletonState.ResetForNewSession", MonoSingletonState.ResetForNewSession),
         new(StartupStage.SubsystemRegistration, "LogGate.Apply", LogGate.Apply),
         new(StartupStage.SubsystemRegistration, "SceneService.ResetStatics", SceneService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "SaveSystem.ResetStatics", SaveSystem.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameData.Bootstrap", GameData.Bootstrap),
         new(StartupStage.SubsystemRegistration, "SaveBootstrap.Apply", SaveBootstrap.Apply),
         new(StartupStage.SubsystemRegistration, "CountdownTicker.ResetStatics", CountdownTicker.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GameClock.ResetStatics", GameClock.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "Haptics.ResetStatics", Haptics.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "AndroidBridge.Reset", AndroidBridge.Reset),
         new(StartupStage.SubsystemRegistration, "LogCapture.Init", LogCapture.Init),
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
         new(StartupStage.SubsystemRegistration, "LevelCatalog.ResetStatics", LevelCatalog.ResetStatics),

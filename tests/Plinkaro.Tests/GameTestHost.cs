@@ -1,18 +1,14 @@
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
-using Plinkaro.Core.Haptics;
 using Plinkaro.Core.Saves;
-using Plinkaro.Core.Time;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Startup;
-using Plinkaro.Platform.Android;
 
 namespace Plinkaro.Tests;
 
 /// <summary>
 /// A headless engine with the game's registration-stage hooks run, as at the start of a run, on a data
-/// folder of its own. Statics the hooks leave alone (game clock, save system, phone stand-in, haptics)
-/// start afresh too. <see cref="Restart"/> ends the run and starts a new one on the same saves.
+/// folder of its own. <see cref="Restart"/> ends the run and starts a new one on the same saves.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
@@ -82,10 +78,6 @@ public sealed class GameTestHost : IDisposable
     {
         var engine = new HeadlessHost(_dataPath);
         if (deviceUtcNow is { } now) engine.DeviceUtcNow = now;
-        GameClock.Restart();
-        SaveSystem.ResetStatics();
-        AndroidBridge.Reset();
-        Haptics.ForgetDevice();
         GameStarter.RunStage(Game, StartupStage.SubsystemRegistration);
         return engine;
     }

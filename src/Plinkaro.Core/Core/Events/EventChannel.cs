@@ -14,6 +14,7 @@ internal sealed class EventChannel<T> : IEventChannel where T : IFireableEvent
     private EventChannel() => EventManager.Track(this);
 
     public bool IsEmpty => _listeners.Count == 0;
+    public IEnumerable<Delegate> Callbacks => _listeners.Select(l => l.Callback);
     public int PooledBufferCount => _bufferPool.Count;
 
     /// <summary>Appends the listener unless it is already there; false for a repeat.</summary>

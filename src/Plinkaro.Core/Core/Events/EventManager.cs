@@ -80,6 +80,10 @@ public static class EventManager
     /// <summary>A new list of the event types that have listeners now, in no defined order.</summary>
     public static IReadOnlyList<Type> GetFireableEvents() => Handlers.Keys.ToList();
 
+    /// <summary>The objects whose methods are subscribed now (listeners of static methods have none).</summary>
+    public static IEnumerable<object> ListenerTargets() =>
+        Handlers.Values.SelectMany(channel => channel.Callbacks).Select(callback => callback.Target).OfType<object>();
+
     internal static int PooledBufferCount<T>() where T : IFireableEvent => EventChannel<T>.Instance.PooledBufferCount;
 
     internal static void Track(IEventChannel channel) => Channels.Add(channel);

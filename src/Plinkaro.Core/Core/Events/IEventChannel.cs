@@ -4,4 +4,7 @@ namespace Plinkaro.Core.Events;
 internal interface IEventChannel
 {
     void Clear();
+
+    /// <summary>The subscribed delegates, in subscription order.</summary>
+    IEnumerable<Delegate> Callbacks { get; }
 }

@@ -107,7 +107,7 @@ public static class Haptics
     }
 
     /// <summary>Forgets the looked-up vibrator and API level, as at process start.</summary>
-    internal static void ForgetDevice()
+    public static void ResetStatics()
     {
         _vibrator = null;
         _sdkInt = -1;

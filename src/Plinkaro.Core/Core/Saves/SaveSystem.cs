@@ -123,8 +123,8 @@ public static partial class SaveSystem
         return new WriteRequest(path, GateFor(path), SaveFileGate.NextTicket(), Serializer, encrypt, encrypt ? Encryptor : null);
     }
 
-    /// <summary>Back to the starting settings, for a fresh engine run in tests.</summary>
-    internal static void ResetStatics()
+    /// <summary>Back to the starting settings: the saves folder is looked up again from the data folder.</summary>
+    public static void ResetStatics()
     {
         Gates.Clear();
         _serializer = new JsonSaveSerializer();

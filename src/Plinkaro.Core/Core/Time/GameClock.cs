@@ -99,7 +99,7 @@ public static class GameClock
     }
 
     /// <summary>Forgets the anchor and both floors, as at process start; the next reading anchors anew.</summary>
-    internal static void Restart()
+    public static void ResetStatics()
     {
         _started = false;
         _lastNow = 0;
