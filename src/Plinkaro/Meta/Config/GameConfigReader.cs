@@ -38,6 +38,7 @@ public static class GameConfigReader
 
         RepairNumbers(snapshot, present);
         RepairBoosters(snapshot, GameConfigDefaults.Instance.Boosters);
+        RepairFloats(snapshot);
         return snapshot;
     }
 
@@ -78,6 +79,32 @@ public static class GameConfigReader
             if (reference.DurationMs.HasValue)
                 entry.DurationMs = Usable(field + nameof(entry.DurationMs), entry.DurationMs, reference.DurationMs.Value, ms => ms >= 0);
         }
+    }
+
+    // A number beyond the float range is read as infinity, which the save writer refuses: the stored
+    // configuration could never be saved again.
+    private static void RepairFloats(GameConfigSnapshot config)
+    {
+        if (config.Interstitial is { } pacing)
+        {
+            pacing.EarlySeconds = Finite("Interstitial.EarlySeconds", pacing.EarlySeconds, GameConfig.DefaultInterstitialEarlySeconds);
+            pacing.LateSeconds = Finite("Interstitial.LateSeconds", pacing.LateSeconds, GameConfig.DefaultInterstitialLateSeconds);
+            pacing.RewardedCooldownSeconds = Finite("Interstitial.RewardedCooldownSeconds", pacing.RewardedCooldownSeconds, GameConfig.DefaultRewardedInterstitialCooldownSeconds);
+        }
+        foreach (var offer in config.IapOffers ?? [])
+        {
+            if (offer?.Buckets is not { } buckets) continue;
+            for (int b = 0; b < buckets.Count; b++)
+                if (buckets[b] is { } bucket)
+                    bucket.Price = Finite($"IapOffers[{offer.Id}].Buckets[{b}].Price", bucket.Price, 0);
+        }
+    }
+
+    private static float Finite(string field, float value, float fallback)
+    {
+        if (float.IsFinite(value)) return value;
+        Log.Error(Tag + $"The configuration's {field} is beyond the range of a float; using {fallback}.");
+        return fallback;
     }
 
     private static bool IsCost(int cost) => cost >= 0;
