@@ -34,6 +34,13 @@ public static class LevelFile
             return false;
         }
 
+        int surrogate = Utf16Text.IndexOfUnpairedSurrogate(json);
+        if (surrogate >= 0)
+        {
+            error = $"The level file holds an unpaired surrogate at character {surrogate}.";
+            return false;
+        }
+
         LevelData? parsed;
         try
         {

@@ -205,6 +205,21 @@ public class LevelFileTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("{\"Stations\":[{\"Obstacles\":[{\"PieceId\":\"jar{high}\"}]}]}")]
+    [InlineData("{\"Stations\":[{\"Obstacles\":[{\"PieceId\":\"{low}{high}\"}]}]}")]
+    [InlineData("{\"{high}\":1}")]
+    [InlineData("{\"Stations\":[{\"Obstacles\":[{\"PieceId\":\"jar\\uD800\"}]}]}")]
+    [InlineData("{\"Stations\":[{\"Obstacles\":[{\"_occupiedCells\":\"\\uDC00\"}]}]}")]
+    [InlineData("{\"Stations\":[{\"Position\":{\"\\uD800\":1}}]}")]
+    [InlineData("{\"\\uD800\":1}")]
+    public void A_file_holding_an_unpaired_surrogate_is_reported_not_thrown(string json)
+    {
+        Assert.False(LevelFile.TryRead(json.Replace("{high}", "\uD800").Replace("{low}", "\uDC00"), out var level, out var error));
+        Assert.Null(level);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
     [Fact]
     public void No_mangling_of_a_level_file_makes_the_reader_throw()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Plinkaro.Core.Utils;
 using Plinkaro.Engine.Diagnostics;
 
 namespace Plinkaro.Meta.Config;
@@ -17,6 +18,13 @@ public static class GameConfigReader
     /// <summary>The repaired snapshot, or null (with an error line) for text that is not a configuration.</summary>
     public static GameConfigSnapshot? Read(string json)
     {
+        int surrogate = Utf16Text.IndexOfUnpairedSurrogate(json);
+        if (surrogate >= 0)
+        {
+            Log.Error(Tag + $"The configuration cannot be read: it holds an unpaired surrogate at character {surrogate}.");
+            return null;
+        }
+
         GameConfigSnapshot? snapshot;
         PresentNumbers? present;
         try

@@ -164,6 +164,21 @@ public sealed class GameConfigReaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"IapOffers\":[{\"Id\":\"a{high}\"}]}")]
+    [InlineData("{\"IapOffers\":[{\"Id\":\"{low}{high}\"}]}")]
+    [InlineData("{\"{high}\":1}")]
+    [InlineData("{\"IapOffers\":[{\"Id\":\"a\\uD800\"}]}")]
+    [InlineData("{\"IapOffers\":[{\"Id\":\"\\uDC00b\"}]}")]
+    [InlineData("{\"Boosters\":[{\"Id\":\"\\uD800\\uD800\"}]}")]
+    [InlineData("{\"\\uD800\":1}")]
+    public void Text_holding_an_unpaired_surrogate_gives_nothing_and_an_error(string json)
+    {
+        Assert.Null(GameConfigReader.Read(json.Replace("{high}", "\uD800").Replace("{low}", "\uDC00")));
+
+        Assert.StartsWith("[GameConfig] The configuration cannot be read: ", Assert.Single(Errors()));
+    }
+
+    [Theory]
     [InlineData("{\"DefaultMaxLives\":", "The configuration cannot be read: ")]
     [InlineData("[1,2]", "The configuration cannot be read: ")]
     [InlineData("{\"DefaultMaxLives\":\"five\"}", "The configuration cannot be read: ")]
