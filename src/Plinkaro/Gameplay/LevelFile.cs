@@ -19,7 +19,7 @@ public static class LevelFile
         RespectNullableAnnotations = true,
         // Level files are never embedded in HTML, so non-ASCII text stays readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { EmptyForNullLists.Apply } },
         Converters = { new FiniteSingleJsonConverter(), new Vector3JsonConverter(), new EmptyForNullStringConverter() },
     };
 
