@@ -10,12 +10,16 @@ public sealed class LevelData
 
     public List<BlockerData> Blockers = new();
 
-    /// <summary>The obstacles that must be cleared to win: placed records plus pieces built into the stands.</summary>
+    /// <summary>
+    /// The obstacles that must be cleared to win: placed records plus pieces built into the stands. An
+    /// absent stand entry or list counts nothing, as an absent list is written empty.
+    /// </summary>
     public int GetObstacleCount()
     {
         int count = 0;
-        foreach (var station in Stations)
-            count += station.Obstacles.Count + station.PremadeObstacleCount;
+        foreach (var station in Stations ?? [])
+            if (station != null)
+                count += (station.Obstacles?.Count ?? 0) + station.PremadeObstacleCount;
         return count;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Plinkaro.Core.Utils;
 
 namespace Plinkaro.Gameplay;
 
@@ -18,7 +19,7 @@ public static class LevelFile
         RespectNullableAnnotations = true,
         // Level files are never embedded in HTML, so non-ASCII text stays readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { EmptyForNullLists.Apply } },
         Converters = { new FiniteSingleJsonConverter(), new Vector3JsonConverter(), new EmptyForNullStringConverter() },
     };
 
@@ -30,6 +31,13 @@ public static class LevelFile
         if (string.IsNullOrWhiteSpace(json))
         {
             error = "The level file is empty.";
+            return false;
+        }
+
+        int surrogate = Utf16Text.IndexOfUnpairedSurrogate(json);
+        if (surrogate >= 0)
+        {
+            error = $"The level file holds an unpaired surrogate at character {surrogate}.";
             return false;
         }
 

@@ -11,13 +11,22 @@ public class LevelDataTests
         return station;
     }
 
-    [Fact]
-    public void Obstacle_count_adds_placed_and_premade_obstacles_of_every_stand()
+    public static TheoryData<string, Func<LevelData>, int> ObstacleCounts() => new()
     {
-        var level = new LevelData { Stations = { Station(3, 1), Station(2, 0) } };
+        { "two stands", () => new LevelData { Stations = { Station(3, 1), Station(2, 0) } }, 6 },
+        { "no stands", () => new LevelData(), 0 },
+        { "an absent stand entry", () => new LevelData { Stations = { Station(3, 1), null!, Station(2, 0) } }, 6 },
+        { "an absent obstacle list", () => new LevelData { Stations = { new StationData { Obstacles = null!, PremadeObstacleCount = 2 }, Station(1, 0) } }, 3 },
+        { "an absent stand list", () => new LevelData { Stations = null! }, 0 },
+    };
 
-        Assert.Equal(6, level.GetObstacleCount());
-        Assert.Equal(0, new LevelData().GetObstacleCount());
+    [Theory]
+    [MemberData(nameof(ObstacleCounts))]
+    public void Obstacle_count_adds_placed_and_premade_obstacles_of_every_stand(string level, Func<LevelData> build, int count)
+    {
+        int counted = build().GetObstacleCount();
+
+        Assert.True(counted == count, $"{level}: counted {counted}, wanted {count}");
     }
 
     [Fact]

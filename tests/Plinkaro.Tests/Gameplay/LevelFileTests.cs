@@ -205,6 +205,39 @@ public class LevelFileTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("{\"Stations\":[{\"Obstacles\":[{\"PieceId\":\"jar{high}\"}]}]}")]
+    [InlineData("{\"Stations\":[{\"Obstacles\":[{\"PieceId\":\"{low}{high}\"}]}]}")]
+    [InlineData("{\"{high}\":1}")]
+    [InlineData("{\"Stations\":[{\"Obstacles\":[{\"PieceId\":\"jar\\uD800\"}]}]}")]
+    [InlineData("{\"Stations\":[{\"Obstacles\":[{\"_occupiedCells\":\"\\uDC00\"}]}]}")]
+    [InlineData("{\"Stations\":[{\"Position\":{\"\\uD800\":1}}]}")]
+    [InlineData("{\"\\uD800\":1}")]
+    public void A_file_holding_an_unpaired_surrogate_is_reported_not_thrown(string json)
+    {
+        Assert.False(LevelFile.TryRead(json.Replace("{high}", "\uD800").Replace("{low}", "\uDC00"), out var level, out var error));
+        Assert.Null(level);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    public static TheoryData<string, Func<LevelData>, string> AbsentLists() => new()
+    {
+        { "stands", () => new LevelData { Stations = null! }, "{\"BallsCount\":0,\"Stations\":[],\"Blockers\":[]}" },
+        { "blockers", () => new LevelData { Blockers = null! }, "{\"BallsCount\":0,\"Stations\":[],\"Blockers\":[]}" },
+        { "obstacles", () => new LevelData { Stations = { new StationData { Obstacles = null! } } }, "\"Obstacles\":[]," },
+    };
+
+    [Theory]
+    [MemberData(nameof(AbsentLists))]
+    public void An_absent_list_is_written_as_an_empty_array_and_reads_back_empty(string list, Func<LevelData> level, string written)
+    {
+        string json = LevelFile.Write(level());
+
+        Assert.Contains(written, json);
+        var reread = Read(json);
+        Assert.True(reread.Blockers.Count == 0 && reread.Stations.All(s => s.Obstacles.Count == 0), list);
+    }
+
     [Fact]
     public void No_mangling_of_a_level_file_makes_the_reader_throw()
     {

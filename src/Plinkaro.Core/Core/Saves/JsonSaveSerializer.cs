@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Plinkaro.Core.Utils;
 
 namespace Plinkaro.Core.Saves;
 
@@ -19,10 +20,12 @@ public sealed class JsonSaveSerializer : ISaveSerializer
     };
 
     // Filling existing collections cannot be combined with reference handling, which reading never needs.
+    // A number beyond its field's range makes the file unreadable: read as infinity, it could never be saved again.
     private static readonly JsonSerializerOptions ReadOptions = new()
     {
         IncludeFields = true,
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
+        Converters = { new FiniteSingleJsonConverter(), new FiniteDoubleJsonConverter() },
     };
 
     public string Serialize<T>(T data) => JsonSerializer.Serialize(data, WriteOptions);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Plinkaro.Core.Utils;
 using Plinkaro.Engine.Diagnostics;
 
 namespace Plinkaro.Meta.Config;
@@ -17,6 +18,13 @@ public static class GameConfigReader
     /// <summary>The repaired snapshot, or null (with an error line) for text that is not a configuration.</summary>
     public static GameConfigSnapshot? Read(string json)
     {
+        int surrogate = Utf16Text.IndexOfUnpairedSurrogate(json);
+        if (surrogate >= 0)
+        {
+            Log.Error(Tag + $"The configuration cannot be read: it holds an unpaired surrogate at character {surrogate}.");
+            return null;
+        }
+
         GameConfigSnapshot? snapshot;
         PresentNumbers? present;
         try
@@ -38,6 +46,7 @@ public static class GameConfigReader
 
         RepairNumbers(snapshot, present);
         RepairBoosters(snapshot, GameConfigDefaults.Instance.Boosters);
+        RepairFloats(snapshot);
         return snapshot;
     }
 
@@ -78,6 +87,32 @@ public static class GameConfigReader
             if (reference.DurationMs.HasValue)
                 entry.DurationMs = Usable(field + nameof(entry.DurationMs), entry.DurationMs, reference.DurationMs.Value, ms => ms >= 0);
         }
+    }
+
+    // A number beyond the float range is read as infinity, which the save writer refuses: the stored
+    // configuration could never be saved again.
+    private static void RepairFloats(GameConfigSnapshot config)
+    {
+        if (config.Interstitial is { } pacing)
+        {
+            pacing.EarlySeconds = Finite("Interstitial.EarlySeconds", pacing.EarlySeconds, GameConfig.DefaultInterstitialEarlySeconds);
+            pacing.LateSeconds = Finite("Interstitial.LateSeconds", pacing.LateSeconds, GameConfig.DefaultInterstitialLateSeconds);
+            pacing.RewardedCooldownSeconds = Finite("Interstitial.RewardedCooldownSeconds", pacing.RewardedCooldownSeconds, GameConfig.DefaultRewardedInterstitialCooldownSeconds);
+        }
+        foreach (var offer in config.IapOffers ?? [])
+        {
+            if (offer?.Buckets is not { } buckets) continue;
+            for (int b = 0; b < buckets.Count; b++)
+                if (buckets[b] is { } bucket)
+                    bucket.Price = Finite($"IapOffers[{offer.Id}].Buckets[{b}].Price", bucket.Price, 0);
+        }
+    }
+
+    private static float Finite(string field, float value, float fallback)
+    {
+        if (float.IsFinite(value)) return value;
+        Log.Error(Tag + $"The configuration's {field} is beyond the range of a float; using {fallback}.");
+        return fallback;
     }
 
     private static bool IsCost(int cost) => cost >= 0;

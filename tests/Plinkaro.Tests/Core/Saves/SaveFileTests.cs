@@ -6,9 +6,6 @@ namespace Plinkaro.Tests.Core.Saves;
 
 public class SaveFileTests : SaveTestBase
 {
-    private static byte[] Envelope(byte flags, string json, byte version = 1) =>
-        [.. "BQSV"u8, version, flags, .. Encoding.UTF8.GetBytes(json)];
-
     [Fact]
     public void PlainFileIsTheSixByteHeaderFollowedByIndentedJsonWithoutNulls()
     {

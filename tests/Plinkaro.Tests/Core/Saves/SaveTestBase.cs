@@ -1,3 +1,4 @@
+using System.Text;
 using Plinkaro.Core.Saves;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
@@ -20,6 +21,9 @@ public abstract class SaveTestBase : IDisposable
     protected string MainFile(string key) => Path.Combine(SavesFolder, key + ".sav");
 
     protected string BackupFile(string key) => MainFile(key) + ".bak";
+
+    protected static byte[] Envelope(byte flags, string json, byte version = 1) =>
+        [.. "BQSV"u8, version, flags, .. Encoding.UTF8.GetBytes(json)];
 
     protected T? Load<T>(string key, T? defaultValue = default) => Host.Run(SaveSystem.LoadAsync(key, defaultValue));
 

@@ -1,3 +1,4 @@
+using Plinkaro.Core.Saves;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Meta.Config;
@@ -128,6 +129,53 @@ public sealed class GameConfigReaderTests : IDisposable
         Assert.NotNull(config);
         Assert.Equal(GameConfigDefaults.Build().Boosters!.Select(b => (b.Id, b.CoinCost, b.DurationMs)), config.Boosters!.Select(b => (b.Id, b.CoinCost, b.DurationMs)));
         Assert.Equal(["[GameConfig] The configuration has no Boosters; using the shipped ones."], Errors());
+    }
+
+    public static TheoryData<string, string, float, Func<GameConfigSnapshot, float>> FloatsBeyondRange() => new()
+    {
+        { "\"Interstitial\":{\"EarlySeconds\":1e400,\"LateSeconds\":100}", "Interstitial.EarlySeconds", 180, c => c.Interstitial!.EarlySeconds },
+        { "\"Interstitial\":{\"LateSeconds\":-1e39}", "Interstitial.LateSeconds", 120, c => c.Interstitial!.LateSeconds },
+        { "\"Interstitial\":{\"RewardedCooldownSeconds\":3.5e38}", "Interstitial.RewardedCooldownSeconds", 90, c => c.Interstitial!.RewardedCooldownSeconds },
+        { "\"IapOffers\":[{\"Id\":\"starter\",\"Buckets\":[{\"Price\":1.99},{\"Price\":1e400}]}]", "IapOffers[starter].Buckets[1].Price", 0, c => c.IapOffers![0].Buckets![1].Price },
+    };
+
+    [Theory]
+    [MemberData(nameof(FloatsBeyondRange))]
+    public void A_number_beyond_float_range_takes_its_default_and_the_configuration_can_be_saved(
+        string section, string field, float fallback, Func<GameConfigSnapshot, float> value)
+    {
+        var config = GameConfigReader.Read("{" + AllNumbers + ",\"Boosters\":[" + AllBoosters + "]," + section + "}");
+
+        Assert.NotNull(config);
+        Assert.Equal(fallback, value(config));
+        Assert.Equal([$"[GameConfig] The configuration's {field} is beyond the range of a float; using {fallback}."], Errors());
+        Assert.Contains("\"Active\"", new JsonSaveSerializer().Serialize(new GameConfigState { Active = config }));
+    }
+
+    [Fact]
+    public void Floats_within_range_are_kept()
+    {
+        var config = GameConfigReader.Read("{" + AllNumbers + ",\"Boosters\":[" + AllBoosters + "]," +
+            "\"Interstitial\":{\"EarlySeconds\":3.4028235e38,\"LateSeconds\":-1e-50},\"IapOffers\":[{\"Buckets\":[null,{\"Price\":4.99}]},null]}");
+
+        Assert.NotNull(config);
+        Assert.Equal((3.4028235e38f, -0f, 0f, 4.99f), (config.Interstitial!.EarlySeconds, config.Interstitial.LateSeconds, config.Interstitial.RewardedCooldownSeconds, config.IapOffers![0].Buckets![1].Price));
+        Assert.Empty(Errors());
+    }
+
+    [Theory]
+    [InlineData("{\"IapOffers\":[{\"Id\":\"a{high}\"}]}")]
+    [InlineData("{\"IapOffers\":[{\"Id\":\"{low}{high}\"}]}")]
+    [InlineData("{\"{high}\":1}")]
+    [InlineData("{\"IapOffers\":[{\"Id\":\"a\\uD800\"}]}")]
+    [InlineData("{\"IapOffers\":[{\"Id\":\"\\uDC00b\"}]}")]
+    [InlineData("{\"Boosters\":[{\"Id\":\"\\uD800\\uD800\"}]}")]
+    [InlineData("{\"\\uD800\":1}")]
+    public void Text_holding_an_unpaired_surrogate_gives_nothing_and_an_error(string json)
+    {
+        Assert.Null(GameConfigReader.Read(json.Replace("{high}", "\uD800").Replace("{low}", "\uDC00")));
+
+        Assert.StartsWith("[GameConfig] The configuration cannot be read: ", Assert.Single(Errors()));
     }
 
     [Theory]

@@ -1,13 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Plinkaro.Gameplay;
+namespace Plinkaro.Core.Utils;
 
 /// <summary>
 /// 32-bit floats as plain JSON numbers. A number beyond the float range is refused on reading, since
 /// the infinity it would become can never be written back.
 /// </summary>
-internal sealed class FiniteSingleJsonConverter : JsonConverter<float>
+public sealed class FiniteSingleJsonConverter : JsonConverter<float>
 {
     public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
         ReadFinite(ref reader);
