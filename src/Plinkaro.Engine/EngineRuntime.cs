@@ -86,7 +86,7 @@ public static class EngineRuntime
         _unobservedHooked = true;
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {
-            Log.Error("[Tasks] Unobserved task failure: " + e.Exception.GetBaseException());
+            Log.Exception(e.Exception.GetBaseException(), "[Tasks] Unobserved task failure: ");
             e.SetObserved();
         };
     }

@@ -82,12 +82,16 @@ public sealed class GameTestHost : IDisposable
         return engine;
     }
 
+    /// <summary>Ends the run and removes the data folder; the engine's log check fails the test after the clean-up.</summary>
     public void Dispose()
     {
-        Engine.Dispose();
-        EventManager.Clear();
-        SaveSystem.ResetStatics();
-        try { Directory.Delete(_dataPath, recursive: true); }
-        catch (DirectoryNotFoundException) { }
+        try { Engine.Dispose(); }
+        finally
+        {
+            EventManager.Clear();
+            SaveSystem.ResetStatics();
+            try { Directory.Delete(_dataPath, recursive: true); }
+            catch (DirectoryNotFoundException) { }
+        }
     }
 }

@@ -10,13 +10,15 @@ namespace Plinkaro.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: time moves only when a test steps frames.
-/// Captures every log line (filtered or not) and lets tests inject pointer and keys.
+/// Captures every log line (filtered or not) and lets tests inject pointer and keys. Disposing it fails the
+/// test with a <see cref="LogCheckException"/> when an exception was logged that the test did not declare
+/// with <see cref="ExpectLogged{TException}"/>, or a declared one never came.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly SynchronizationContext? _previousContext;
-    private readonly List<LogEntry> _log = new();
-    private readonly object _logGate = new();
+    private readonly LogRecorder _log = new();
+    private readonly Action<LogEntry> _tap;
     private readonly bool _ownsDataPath;
     private bool _disposed;
 
@@ -35,7 +37,8 @@ public sealed class HeadlessHost : IDisposable
             DeviceUtcNow = () => _deviceEpoch + TimeSpan.FromSeconds(Clock.Now),
             TimeZone = TimeZoneInfo.Utc,
         });
-        Log.Tap = entry => { lock (_logGate) _log.Add(entry); };
+        _tap = _log.Record;
+        Log.Tap = _tap;
     }
 
     public ManualClock Clock { get; } = new();
@@ -56,17 +59,22 @@ public sealed class HeadlessHost : IDisposable
     public float FrameSeconds { get; set; }
 
     /// <summary>Every log entry written since the host started, including those the filter dropped.</summary>
-    public IReadOnlyList<LogEntry> LogEntries
-    {
-        get { lock (_logGate) return _log.ToArray(); }
-    }
+    public IReadOnlyList<LogEntry> LogEntries => _log.Entries;
 
     public IEnumerable<string> LogMessages => LogEntries.Select(e => e.Message);
 
-    public void ClearLog()
-    {
-        lock (_logGate) _log.Clear();
-    }
+    /// <summary>Empties <see cref="LogEntries"/>; the exceptions logged so far are still checked at disposal.</summary>
+    public void ClearLog() => _log.Clear();
+
+    /// <summary>
+    /// Declares that the test provokes an exception entry of this type (or a derived one), optionally with
+    /// <paramref name="messagePart"/> in its message. It covers every such entry, and at least one must come.
+    /// </summary>
+    public void ExpectLogged<TException>(string? messagePart = null) where TException : Exception =>
+        _log.Expect(new LogExpectation(typeof(TException), messagePart));
+
+    /// <summary>Declares that the test provokes an exception entry with <paramref name="messagePart"/> in its message.</summary>
+    public void ExpectLogged(string messagePart) => _log.Expect(new LogExpectation(null, messagePart));
 
     public void StepFrame() => StepFrame(FrameSeconds);
 
@@ -143,12 +151,14 @@ public sealed class HeadlessHost : IDisposable
         StepFrame();
     }
 
+    /// <summary>Ends the run and cleans up, then checks the log (see the class summary).</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         EngineRuntime.Shutdown();
-        Log.Tap = null;
+        ReportDroppedFailedTasks();
+        if (Log.Tap == _tap) Log.Tap = null;
         SynchronizationContext.SetSynchronizationContext(_previousContext);
         if (_ownsDataPath)
         {
@@ -156,5 +166,14 @@ public sealed class HeadlessHost : IDisposable
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+        _log.Check();
+    }
+
+    // A failed task nobody awaited is reported only when the collector finalizes it; collecting here makes
+    // those the test dropped reach its own log instead of a later test's.
+    private static void ReportDroppedFailedTasks()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 }

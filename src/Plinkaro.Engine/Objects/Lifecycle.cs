@@ -176,5 +176,5 @@ internal static class Lifecycle
     }
 
     public static void LogFailure(Exception e, Component owner) =>
-        Log.Error($"Exception in {owner.GetType().Name} on '{owner.GameObject.Name}': {e}");
+        Log.Exception(e, $"Exception in {owner.GetType().Name} on '{owner.GameObject.Name}': ");
 }

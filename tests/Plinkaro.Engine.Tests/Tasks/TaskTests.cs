@@ -138,6 +138,7 @@ public sealed class TaskTests : IDisposable
             throw new InvalidOperationException("boom");
         }
 
+        _host.ExpectLogged<InvalidOperationException>("boom");
         Fails().Forget();
         _host.StepFrames(2);
         Assert.Contains(_host.LogMessages, m => m.Contains("boom"));

@@ -175,6 +175,8 @@ public sealed class TweenLifetimeTests : IDisposable
     [Fact]
     public void A_failing_callback_or_setter_is_logged_and_other_tweens_go_on()
     {
+        _host.ExpectLogged<InvalidOperationException>("callback broke");
+        _host.ExpectLogged<InvalidOperationException>("setter broke");
         float healthy = 0;
         var failingCallback = Tween.To(() => 0f, _ => { }, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("callback broke"));
         var failingSetter = Tween.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f)

@@ -44,6 +44,7 @@ public sealed class UiEventTests : UiScene
     [Fact]
     public void Valued_events_pass_their_value_and_a_failing_listener_does_not_stop_the_others()
     {
+        Host.ExpectLogged<InvalidOperationException>("listener broke");
         var canvas = MakeCanvas();
         var panel = canvas.GameObject.AddComponent<Panel>();
         var slider = MakeRect(canvas.Transform, "Slider", Vector2.Zero, new Vector2(400, 40)).With<Slider>();

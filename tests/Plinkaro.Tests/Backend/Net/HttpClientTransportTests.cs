@@ -119,6 +119,7 @@ public sealed class HttpClientTransportTests : IClassFixture<BackendServerFixtur
     [Fact]
     public void A_200_answer_that_is_not_json_fails_to_read()
     {
+        _host.ExpectLogged<JsonException>();
         _server.AddFault(new { path = "/api/text", status = 200, body = "hello", contentType = "text/plain" });
         var response = _host.Run(Service().GetAsync<JsonElement>("api/text"));
         Assert.Equal((false, HttpOutcome.Exception, 200, "hello"), (response.IsSuccess, response.Outcome, response.StatusCode, response.RawBody));

@@ -115,6 +115,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData("{\"Count\":\"three\"}")]
     public void An_unreadable_success_body_fails_as_an_exception_and_is_logged(string body)
     {
+        _host.ExpectLogged<System.Text.Json.JsonException>();
         _transport.Answer = new(HttpOutcome.Success, 200, body, null);
         var response = _host.Run(Service().GetAsync<Probe>("a"));
         Assert.False(response.IsSuccess);

@@ -21,6 +21,7 @@ public sealed class AppEnvAndLogGateTests : IDisposable
     [Fact]
     public void After_the_gate_only_errors_and_exceptions_are_written()
     {
+        _host.ExpectLogged<InvalidOperationException>("exception");
         var written = new List<LogSeverity>();
         Log.MessageReceived += entry => written.Add(entry.Severity);
         LogGate.Apply();

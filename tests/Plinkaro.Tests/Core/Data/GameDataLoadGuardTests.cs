@@ -1,24 +1,22 @@
 using Plinkaro.Core.Data;
 using Plinkaro.Engine.App;
-using Plinkaro.Engine.Diagnostics;
 
 namespace Plinkaro.Tests.Core.Data;
 
 /// <summary>No scope is written before its own load has ended, and a failed load pass fails its waiters.</summary>
 public class GameDataLoadGuardTests : GameDataTestBase
 {
-    private sealed class ListenerFailure() : Exception("log listener failed");
-
-    private static void ThrowOnException(LogEntry entry)
+    /// <summary>A load failure that cannot be described: logging it fails the pass itself, outside the scope's load.</summary>
+    private sealed class IndescribableFailure : Exception
     {
-        if (entry.Severity == LogSeverity.Exception) throw new ListenerFailure();
+        public override string Message => throw new FormatException("no message");
     }
 
     [Fact]
     public void APassThatFailsOutsideAScopesLoadFailsEveryWaiterAndWritesNothing()
     {
         var release = new TaskCompletionSource();
-        var broken = new ScriptedScope("broken") { OnLoad = async _ => { await release.Task; throw new InvalidDataException("bad record"); } };
+        var broken = new ScriptedScope("broken") { OnLoad = async _ => { await release.Task; throw new IndescribableFailure(); } };
         var pending = new ScriptedScope("pending");
         GameData.Register(broken);
         GameData.Register(pending);
@@ -27,15 +25,13 @@ public class GameDataLoadGuardTests : GameDataTestBase
         var pass = GameData.LoadAsync();
         var second = GameData.LoadAsync();
         var ready = GameData.WaitUntilReadyAsync();
-        Log.MessageReceived += ThrowOnException;
         release.SetResult();
 
-        Assert.Throws<ListenerFailure>(() => Host.Run(pass));
-        Log.MessageReceived -= ThrowOnException;
+        Assert.Throws<FormatException>(() => Host.Run(pass));
         foreach (var waiter in new[] { second, ready, GameData.WaitUntilReadyAsync() })
         {
             var failure = Assert.Throws<InvalidOperationException>(() => Host.Run(waiter));
-            Assert.IsType<ListenerFailure>(failure.InnerException);
+            Assert.IsType<FormatException>(failure.InnerException);
         }
         Assert.False(GameData.IsLoaded);
 

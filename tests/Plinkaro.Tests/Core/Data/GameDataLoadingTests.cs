@@ -57,6 +57,7 @@ public class GameDataLoadingTests : GameDataTestBase
     [Fact]
     public void AScopesLoadFailureIsLoggedAndThePassGoesOn()
     {
+        Host.ExpectLogged<ArgumentException>("Save key must be non-empty.");
         var broken = new CounterScope(key: "");
         var counter = new CounterScope();
         SaveSystem.Save("counter", new CounterSnapshot { Count = 3 });

@@ -179,6 +179,7 @@ public class GameDataSavingTests : GameDataTestBase
     [Fact]
     public void AFailedSaveIsLoggedKeepsTheScopeDirtyAndTriesAgainAfterTheDebounce()
     {
+        Host.ExpectLogged<ArgumentException>("Save key must be non-empty.");
         var broken = new CounterScope(key: "");
         var good = new CounterScope("good");
         RegisterAndLoad(broken, good);
@@ -199,6 +200,7 @@ public class GameDataSavingTests : GameDataTestBase
     [Fact]
     public void AFailedSynchronousWriteKeepsThatScopeDirtyAndTheFlushGoesOn()
     {
+        Host.ExpectLogged<IOException>("disk full");
         var broken = new ScriptedScope("broken") { OnSyncSave = () => throw new IOException("disk full") };
         var good = new ScriptedScope("good");
         RegisterAndLoad(broken, good);

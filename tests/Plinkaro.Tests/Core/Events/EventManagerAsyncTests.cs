@@ -33,6 +33,7 @@ public sealed class EventManagerAsyncTests : IDisposable
     [Fact]
     public void FireAsync_starts_every_listener_then_awaits_them_in_subscription_order()
     {
+        _host.ExpectLogged<InvalidOperationException>("fast failed");
         var slow = new TaskCompletionSource();
         var fastFailure = new TaskCompletionSource();
         EventManager.Subscribe<Ping>(() => { _calls.Add("slow"); return slow.Task; });
@@ -57,6 +58,8 @@ public sealed class EventManagerAsyncTests : IDisposable
     [Fact]
     public void FireAsync_logs_failed_and_cancelled_listeners_and_still_completes()
     {
+        _host.ExpectLogged<InvalidOperationException>("thrown while called");
+        _host.ExpectLogged<OperationCanceledException>();
         EventManager.Subscribe<Ping>(() => throw new InvalidOperationException("thrown while called"));
         EventManager.Subscribe<Ping>(() => Task.FromCanceled(new CancellationToken(true)));
         EventManager.Subscribe<Ping>(async () =>

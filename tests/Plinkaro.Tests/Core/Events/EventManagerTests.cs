@@ -138,6 +138,7 @@ public sealed class EventManagerTests : IDisposable
     [Fact]
     public void A_failing_listener_is_logged_once_and_the_others_still_run()
     {
+        _host.ExpectLogged<InvalidOperationException>("boom");
         EventManager.Subscribe<Ping>(_ => throw new InvalidOperationException("boom"));
         EventManager.Subscribe<Ping>(OnPing);
         EventManager.Subscribe<Ping>(OnPingPlain);

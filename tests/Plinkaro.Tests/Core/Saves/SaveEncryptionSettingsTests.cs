@@ -28,6 +28,18 @@ public class SaveEncryptionSettingsTests : SaveTestBase
         Assert.Equal(2, Load<NumberRecord>("k")!.Number);
     }
 
+    [Fact]
+    public void ALogListenerThatThrowsAtThePlaintextLineDoesNotFailTheWorkerWrite()
+    {
+        Host.ExpectLogged<InvalidOperationException>("Log listener failed");
+        Log.MessageReceived += _ => throw new InvalidOperationException("listener broke");
+
+        Host.Run(SaveSystem.SaveAsync("k", new NumberRecord { Number = 3 }));
+
+        Assert.Equal([PlaintextLine], LogLines(LogSeverity.Error));
+        Assert.Equal(3, Load<NumberRecord>("k")!.Number);
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData(Secret, true)]

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Plinkaro.Core.Utils;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
@@ -44,6 +45,35 @@ public sealed class LogCaptureTests : IDisposable
         var longLine = new string('x', 3000);
         Log.Info(longLine);
         Assert.Equal("[Log] " + longLine, LogCapture.GetRecent(100));
+    }
+
+    [Fact]
+    public void Four_concurrent_writers_keep_the_last_200_whole_lines_in_each_writers_order()
+    {
+        const int writers = 4, linesEach = 5000;
+        var failures = new ConcurrentQueue<Exception>();
+        using var start = new Barrier(writers + 1);
+        var threads = Enumerable.Range(0, writers).Select(w => new Thread(() =>
+        {
+            start.SignalAndWait();
+            try
+            {
+                for (int i = 0; i < linesEach; i++) Log.Info($"w{w} {i}");
+            }
+            catch (Exception e) { failures.Enqueue(e); }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        start.SignalAndWait();
+        while (threads.Any(t => t.IsAlive)) LogCapture.GetRecent(1000);
+        threads.ForEach(t => t.Join());
+
+        Assert.Empty(failures);
+        Assert.Equal(LogCapture.MaxEntries, LogCapture.Count);
+        var lines = LogCapture.GetRecent(100_000).Split('\n');
+        Assert.Equal(LogCapture.MaxEntries, lines.Length);
+        var byWriter = lines.Select(l => l.Split(' ')).GroupBy(p => p[1], p => int.Parse(p[2]));
+        foreach (var writer in byWriter) Assert.Equal(writer.Order(), writer);
+        Assert.All(lines, l => Assert.Matches(@"^\[Log\] w[0-3] \d+$", l));
     }
 
     [Fact]

@@ -86,6 +86,7 @@ public sealed class GameConfigDefaultsTests : IDisposable
     [InlineData("null", null, null)]
     public void A_resource_that_cannot_be_used_leaves_the_built_in_defaults(string content, LogSeverity? severity, string? message)
     {
+        if (severity == LogSeverity.Exception) _host.ExpectLogged(message!);
         Ship(content == "not encoded" ? Encoding.UTF8.GetBytes("{}") : ConfigCodec.Encode(content));
 
         var config = GameConfigDefaults.Build();
