@@ -1,3 +1,4 @@
+using Brindle.Attribution;
 using Brindle.Cloud;
 using Plinkaro.Core.Config;
 using Plinkaro.Core.Data;
@@ -13,6 +14,7 @@ using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Platform.Android;
+using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
@@ -39,6 +41,8 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "CloudApp.Reset", CloudApp.Reset),
         new(StartupStage.SubsystemRegistration, "CloudAnalytics.Reset", CloudAnalytics.Reset),
         new(StartupStage.SubsystemRegistration, "CloudMessaging.Reset", CloudMessaging.Reset),
+        new(StartupStage.SubsystemRegistration, "AttributionSdk.Reset", AttributionSdk.Reset),
+        new(StartupStage.SubsystemRegistration, "PurchaseObserver.Reset", PurchaseObserver.Reset),
         new(StartupStage.SubsystemRegistration, "LogCapture.Init", LogCapture.Init),
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
         new(StartupStage.SubsystemRegistration, "LevelCatalog.ResetStatics", LevelCatalog.ResetStatics),
@@ -46,6 +50,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "CloudSdkService.ResetStatics", CloudSdkService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "Analytics.ResetStatics", Analytics.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PushTokenService.ResetStatics", PushTokenService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "AttributionService.ResetStatics", AttributionService.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),

@@ -86,7 +86,7 @@ public sealed class AnalyticsTests : IDisposable
         });
 
         Assert.Equal(throwsWhileFlushing ? [] : ["user_id=u-1", "user_property player_id=p-1"], CloudRun.Received);
-        Assert.Equal([FaultLine], _run.Lines(LogSeverity.Error));
+        Assert.Equal([FaultLine], _run.Engine.Lines(LogSeverity.Error));
         Assert.False(Analytics.CanSend);
     }
 

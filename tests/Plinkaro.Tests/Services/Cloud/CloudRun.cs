@@ -1,5 +1,4 @@
 using Brindle.Cloud;
-using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Platform.Cloud;
 
@@ -24,17 +23,6 @@ public sealed class CloudRun : IDisposable
 
     /// <summary>What analytics received this run, one text per call.</summary>
     public static string[] Received => CloudAnalytics.Journal.Select(r => r.ToString()).ToArray();
-
-    /// <summary>
-    /// Blocks until work on a worker thread has ended; what it handed to the main thread waits for the next frame.
-    /// </summary>
-    public static void WaitForWorker(Task work)
-    {
-        if (!work.Wait(TimeSpan.FromSeconds(10))) throw new TimeoutException("The worker did not end.");
-    }
-
-    public string[] Lines(LogSeverity severity) =>
-        Engine.LogEntries.Where(e => e.Severity == severity).Select(e => e.Message).ToArray();
 
     public void Dispose() => Game.Dispose();
 }

@@ -55,7 +55,7 @@ public sealed class CloudSdkServiceTests : IDisposable
 
         _run.Game.Do(() => Analytics.LogEvent("after_start"));
         Assert.False(CloudSdkService.IsReady);
-        Assert.Equal(["[CloudSdk] Dependencies unavailable: " + status], _run.Lines(LogSeverity.Error));
+        Assert.Equal(["[CloudSdk] Dependencies unavailable: " + status], _run.Engine.Lines(LogSeverity.Error));
         Assert.Equal([false], _readyEvents.Select(e => e.Success));
         Assert.Empty(CloudAnalytics.Journal);
     }
@@ -67,7 +67,7 @@ public sealed class CloudSdkServiceTests : IDisposable
 
         Assert.False(_run.StartSdk());
 
-        Assert.Equal(["CloudSdkException: Dependency check crashed (provoked by the test)."], _run.Lines(LogSeverity.Exception));
+        Assert.Equal(["CloudSdkException: Dependency check crashed (provoked by the test)."], _run.Engine.Lines(LogSeverity.Exception));
         Assert.Equal([false], _readyEvents.Select(e => e.Success));
     }
 

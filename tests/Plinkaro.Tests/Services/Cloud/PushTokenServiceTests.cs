@@ -46,8 +46,8 @@ public sealed class PushTokenServiceTests : IDisposable
         _run.StartSdk();
         string initial = _run.Engine.Run(GetToken())!;
 
-        CloudRun.WaitForWorker(CloudMessaging.RefreshTokenAsync("refreshed"));
-        CloudRun.WaitForWorker(CloudMessaging.RefreshTokenAsync("refreshed"));
+        ServiceTestKit.WaitForWorker(CloudMessaging.RefreshTokenAsync("refreshed"));
+        ServiceTestKit.WaitForWorker(CloudMessaging.RefreshTokenAsync("refreshed"));
         Assert.Equal([initial], _events.Select(e => e.Token));
 
         _run.Engine.StepFrame();
@@ -67,15 +67,17 @@ public sealed class PushTokenServiceTests : IDisposable
         _run.StartSdk();
 
         var request = GetToken();
-        _run.Engine.StepFrames(30);
-
-        Assert.Equal(!hangs, request.IsCompleted);
-        if (!hangs) Assert.Null(_run.Engine.Run(request));
+        if (hangs)
+        {
+            _run.Engine.StepFrames(30);
+            Assert.False(request.IsCompleted);
+        }
+        else Assert.Null(_run.Engine.Run(request));
         Assert.Null(PushTokenService.Token);
         Assert.Empty(_events);
         Assert.Empty(_run.Engine.LogEntries);
 
-        CloudRun.WaitForWorker(CloudMessaging.RefreshTokenAsync("late"));
+        ServiceTestKit.WaitForWorker(CloudMessaging.RefreshTokenAsync("late"));
         _run.Engine.StepFrame();
 
         Assert.Equal(["late"], _events.Select(e => e.Token));
