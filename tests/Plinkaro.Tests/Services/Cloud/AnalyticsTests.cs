@@ -61,7 +61,7 @@ public sealed class AnalyticsTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void One_throw_from_the_SDK_logs_one_error_and_switches_analytics_off_for_the_run(bool throwsWhileFlushing)
+    public void One_throw_from_the_SDK_logs_one_error_and_switches_analytics_off_until_the_next_run(bool throwsWhileFlushing)
     {
         _run.Game.Do(() =>
         {
@@ -88,6 +88,11 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(throwsWhileFlushing ? [] : ["user_id=u-1", "user_property player_id=p-1"], CloudRun.Received);
         Assert.Equal([FaultLine], _run.Engine.Lines(LogSeverity.Error));
         Assert.False(Analytics.CanSend);
+
+        _run.Game.Do(() => _run.Game.Restart());
+        _run.StartSdk();
+        _run.Game.Do(() => Analytics.LogEvent("next_run"));
+        Assert.Equal(["next_run"], CloudRun.Received);
     }
 
     [Fact]
