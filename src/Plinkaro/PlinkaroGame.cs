@@ -1,3 +1,5 @@
+using Brindle.Attribution;
+using Brindle.Cloud;
 using Plinkaro.Core.Config;
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
@@ -12,6 +14,8 @@ using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Platform.Android;
+using Plinkaro.Platform.Attribution;
+using Plinkaro.Platform.Cloud;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Services.Bootstrap;
@@ -34,14 +38,24 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "GameClock.ResetStatics", GameClock.ResetStatics),
         new(StartupStage.SubsystemRegistration, "Haptics.ResetStatics", Haptics.ResetStatics),
         new(StartupStage.SubsystemRegistration, "AndroidBridge.Reset", AndroidBridge.Reset),
+        new(StartupStage.SubsystemRegistration, "CloudApp.Reset", CloudApp.Reset),
+        new(StartupStage.SubsystemRegistration, "CloudAnalytics.Reset", CloudAnalytics.Reset),
+        new(StartupStage.SubsystemRegistration, "CloudMessaging.Reset", CloudMessaging.Reset),
+        new(StartupStage.SubsystemRegistration, "AttributionSdk.Reset", AttributionSdk.Reset),
+        new(StartupStage.SubsystemRegistration, "PurchaseObserver.Reset", PurchaseObserver.Reset),
         new(StartupStage.SubsystemRegistration, "LogCapture.Init", LogCapture.Init),
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
         new(StartupStage.SubsystemRegistration, "LevelCatalog.ResetStatics", LevelCatalog.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameConfig.ResetStatics", GameConfig.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "CloudSdkService.ResetStatics", CloudSdkService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "Analytics.ResetStatics", Analytics.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PushTokenService.ResetStatics", PushTokenService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "AttributionService.ResetStatics", AttributionService.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
+        new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
     ];
 
     public string FirstSceneKey => SceneKeys.CoreGame;
