@@ -92,6 +92,7 @@ public sealed class AttributionEventsTests : IDisposable
     {
         _run.Initialize("analytics-1");
         AttributionSdk.AdRevenueFailure = new AttributionSdkException("Ad revenue refused (provoked by the test).");
+        _run.Engine.ExpectLogged("(provoked by the test)");
 
         _run.Game.Do(() => AttributionService.LogAdRevenue("network-a", "USD", 0.5, "unit-1", "Rewarded", "daily_spin"));
 

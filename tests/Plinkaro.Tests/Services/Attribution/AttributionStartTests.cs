@@ -66,6 +66,7 @@ public sealed class AttributionStartTests : IDisposable
     public void A_failing_purchase_observer_is_logged_as_an_exception_and_the_start_goes_on()
     {
         PurchaseObserver.SetupFailure = new AttributionSdkException("Purchase observer unavailable (provoked by the test).");
+        _run.Engine.ExpectLogged("(provoked by the test)");
 
         _run.Initialize("analytics-1");
 

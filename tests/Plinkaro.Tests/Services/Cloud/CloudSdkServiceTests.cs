@@ -64,6 +64,7 @@ public sealed class CloudSdkServiceTests : IDisposable
     public void A_failing_dependency_check_is_logged_as_an_exception_and_leaves_the_SDK_unready()
     {
         CloudApp.DependencyCheckFailure = new CloudSdkException("Dependency check crashed (provoked by the test).");
+        _run.Engine.ExpectLogged("(provoked by the test)");
 
         Assert.False(_run.StartSdk());
 

@@ -106,6 +106,7 @@ public sealed class PushTokenServiceTests : IDisposable
     public void A_failing_callback_is_logged_and_the_others_and_the_event_still_get_the_token()
     {
         PushTokenService.TokenReceived += _ => throw new InvalidOperationException("Callback failed (provoked by the test).");
+        _run.Engine.ExpectLogged("(provoked by the test)");
         PushTokenService.TokenReceived += token => _callbacks.Add((token, Environment.CurrentManagedThreadId));
         _run.StartSdk();
 
