@@ -1,3 +1,4 @@
+using Brindle.UI;
 using Plinkaro.Core.Config;
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
@@ -14,6 +15,8 @@ using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Platform.Android;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Screens.Generic;
+using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro;
@@ -38,10 +41,15 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
         new(StartupStage.SubsystemRegistration, "LevelCatalog.ResetStatics", LevelCatalog.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameConfig.ResetStatics", GameConfig.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "InputLock.ResetStatics", InputLock.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GenericButton.ResetStatics", GenericButton.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PanelQueueManager.ResetAmbientScopes", PanelQueueManager.ResetAmbientScopes),
+        new(StartupStage.SubsystemRegistration, "BackButtonHandler.ResetStatics", BackButtonHandler.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
+        new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
     ];
 
     public string FirstSceneKey => SceneKeys.CoreGame;
