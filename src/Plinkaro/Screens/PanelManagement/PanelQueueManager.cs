@@ -92,7 +92,9 @@ public sealed partial class PanelQueueManager
     public Task WaitUntilDrainedAsync(CancellationToken cancellationToken = default)
     {
         if (State == PanelQueueState.Idle && _queue.Count == 0) return Task.CompletedTask;
-        _drainCompletion ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Continuations run inside the completing call, on the main thread, so each waiter's own wait ends there
+        // and not later on a worker thread.
+        _drainCompletion ??= new TaskCompletionSource();
         // Each waiter has its own wait on the shared completion, so one cancelled token ends only that wait and
         // leaves no registration behind to touch later drains.
         return cancellationToken.CanBeCanceled ? _drainCompletion.Task.WaitAsync(cancellationToken) : _drainCompletion.Task;
