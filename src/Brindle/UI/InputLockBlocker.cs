@@ -22,11 +22,7 @@ public sealed class InputLockBlocker : MonoSingleton<InputLockBlocker>
 
     protected override void OnSingletonAwake()
     {
-        var canvas = UiObjects.Create("InputLockCanvas", Transform);
-        var overlay = canvas.With<Canvas>();
-        overlay.RenderMode = RenderMode.ScreenSpaceOverlay;
-        overlay.SortingOrder = SortingOrder;
-        canvas.With<GraphicRaycaster>();
+        var canvas = TopCanvas.Create("InputLockCanvas", Transform, SortingOrder);
         var blocker = UiObjects.Create("Blocker", canvas).Fill();
         blocker.With<Image>().Color = new Color(0, 0, 0, 0);
         blocker.GameObject.SetActive(false);

@@ -80,12 +80,8 @@ public sealed partial class WaitingCircle : MonoSingleton<WaitingCircle>
 
     protected override void OnSingletonAwake()
     {
-        var canvasRect = UiObjects.Create("WaitingCircleCanvas", Transform);
-        var canvas = canvasRect.With<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        canvasRect.With<GraphicRaycaster>();
-        var root = UiObjects.Create("Root", canvasRect).Fill();
+        var canvas = TopCanvas.Create("WaitingCircleCanvas", Transform, SortingOrder);
+        var root = UiObjects.Create("Root", canvas).Fill();
         root.With<Image>().Color = new Color(0, 0, 0, 0.5f);
         var spinner = UiObjects.Create("Spinner", root).At(Placement.Centre, Vector2.Zero, new Vector2(96));
         _spinner = spinner.With<Image>();
