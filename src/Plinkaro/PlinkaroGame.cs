@@ -15,6 +15,7 @@ using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Platform.Android;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.Gallery;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Bootstrap;
@@ -58,5 +59,6 @@ public sealed class PlinkaroGame : IGameDefinition
     {
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
+        GallerySceneBuilder.Register();
     }
 }

@@ -22,6 +22,7 @@ public sealed class SafeAreaPadding : MonoBehaviour
     [NonSerialized] private bool _baseCaptured;
     [NonSerialized] private Rect _lastSafeArea;
     [NonSerialized] private (int Width, int Height) _lastScreen;
+    [NonSerialized] private float _lastScale;
 
     /// <summary>Clear of the notch and status bar.</summary>
     public bool Top
@@ -53,9 +54,11 @@ public sealed class SafeAreaPadding : MonoBehaviour
 
     protected override void OnEnable() => Apply();
 
+    // The canvas's scale counts too: it is set by the canvas's scaler later in the frame than a new screen size or
+    // a new scene's objects are seen here, so insets applied with the old scale are corrected the next frame.
     protected override void Update()
     {
-        if (Screen.SafeArea != _lastSafeArea || (Screen.Width, Screen.Height) != _lastScreen) Apply();
+        if (Screen.SafeArea != _lastSafeArea || (Screen.Width, Screen.Height) != _lastScreen || Scale() != _lastScale) Apply();
     }
 
     /// <summary>Places the rectangle for the current safe area, always from its original position.</summary>
@@ -63,7 +66,7 @@ public sealed class SafeAreaPadding : MonoBehaviour
     {
         CaptureBase();
         if (_rect == null) return;
-        float s = _canvas != null && _canvas.ScaleFactor > 0 ? _canvas.ScaleFactor : 1f;
+        float s = Scale();
         var safe = Screen.SafeArea;
         var position = _baseAnchoredPosition;
         if (_top) position.Y -= (Screen.Height - (safe.Y + safe.Height)) / s;
@@ -73,7 +76,10 @@ public sealed class SafeAreaPadding : MonoBehaviour
         _rect.AnchoredPosition = position;
         _lastSafeArea = safe;
         _lastScreen = (Screen.Width, Screen.Height);
+        _lastScale = s;
     }
+
+    private float Scale() => _canvas != null && _canvas.ScaleFactor > 0 ? _canvas.ScaleFactor : 1f;
 
     private void CaptureBase()
     {

@@ -10,6 +10,7 @@ namespace Plinkaro.Tests.Brindle.UI;
 public sealed class SafeAreaPaddingTests : ScreensTestBase
 {
     private static readonly Vector2 Home = new(10, -30);
+    private readonly CanvasScaler _scaler;
     private readonly RectTransform _bar;
     private readonly SafeAreaPadding _padding;
 
@@ -17,9 +18,9 @@ public sealed class SafeAreaPaddingTests : ScreensTestBase
     {
         var canvas = UiObjects.Create("Canvas");
         canvas.With<Canvas>();
-        var scaler = canvas.With<CanvasScaler>();
-        scaler.Mode = ScaleMode.ConstantPixelSize;
-        scaler.ScaleFactor = 2;
+        _scaler = canvas.With<CanvasScaler>();
+        _scaler.Mode = ScaleMode.ConstantPixelSize;
+        _scaler.ScaleFactor = 2;
         _bar = UiObjects.Create("Bar", canvas).At(Placement.Top, Home, new Vector2(200, 80));
         _padding = _bar.With<SafeAreaPadding>();
         Frame();
@@ -58,5 +59,16 @@ public sealed class SafeAreaPaddingTests : ScreensTestBase
         Screen.SafeArea = new Rect(0, 0, Screen.Width, Screen.Height);
         Frame();
         Assert.Equal(Home, _bar.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_new_canvas_scale_is_followed_once_the_canvas_has_it()
+    {
+        Screen.SafeArea = new Rect(0, 0, Screen.Width, Screen.Height - 44);
+        Frame();
+        _scaler.ScaleFactor = 4;
+        Frame();
+        Frame();
+        Assert.Equal(Home + new Vector2(0, -11), _bar.AnchoredPosition);
     }
 }
