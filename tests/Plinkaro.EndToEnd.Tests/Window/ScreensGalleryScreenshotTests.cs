@@ -38,7 +38,7 @@ public sealed class ScreensGalleryScreenshotTests
         var sky = GalleryFrame.SkyTop.ToBytes();
         var dimmed = image[6, panel.Window.Top - 40];
         Assert.True(dimmed.R + dimmed.G + dimmed.B < (sky.R + sky.G + sky.B) * 0.7f && dimmed.B > dimmed.R, $"dimmed sky: {dimmed}");
-        Assert.True(DistinctColours(image) >= 40, $"only {DistinctColours(image)} distinct colours");
+        Assert.True(Pictures.DistinctColours(image) >= 40, $"only {Pictures.DistinctColours(image)} distinct colours");
     }
 
     [Fact]
@@ -55,18 +55,6 @@ public sealed class ScreensGalleryScreenshotTests
         Assert.True(medal.R > 200 && medal.G > 150 && medal.B < 120, $"gold medal: {medal}");
         var backdrop = image[list.Avatar.Centre.X, list.Avatar.Top + 5];
         Assert.True(Math.Max(backdrop.R, Math.Max(backdrop.G, backdrop.B)) - Math.Min(backdrop.R, Math.Min(backdrop.G, backdrop.B)) > 60, $"avatar backdrop: {backdrop}");
-        Assert.True(DistinctColours(image) >= 40, $"only {DistinctColours(image)} distinct colours");
-    }
-
-    private static int DistinctColours(PngImage image)
-    {
-        var seen = new HashSet<int>();
-        for (int y = 0; y < image.Height; y += 4)
-            for (int x = 0; x < image.Width; x += 4)
-            {
-                var p = image[x, y];
-                seen.Add((p.R >> 5) << 6 | (p.G >> 5) << 3 | p.B >> 5);
-            }
-        return seen.Count;
+        Assert.True(Pictures.DistinctColours(image) >= 40, $"only {Pictures.DistinctColours(image)} distinct colours");
     }
 }

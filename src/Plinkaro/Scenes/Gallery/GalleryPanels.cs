@@ -77,9 +77,7 @@ internal static class GalleryPanels
             var star = UiKit.Icon(window, "Star", IconKind.Star, size).RectTransform.At(Placement.Centre, new Vector2(x, y), new Vector2(size));
             star.LocalEulerAngles = new Vector3(0, 0, turn);
         }
-        UiKit.Label(window, "Headline", "Complete!", 96, Palette.GoldLight).RectTransform.At(Placement.Centre, new Vector2(0, -10), new Vector2(700, 120));
-        GalleryUi.Text(window, "Message", "Every jar is cleared. Three stars!", 44, new Vector2(0, -120), new Vector2(700, 80));
-        AcceptButton(panel, window, "Continue", Palette.Green);
+        Words(panel, window, "Complete!", "Every jar is cleared. Three stars!", "Continue", Palette.Green);
         return panel.GameObject;
     }
 
@@ -88,9 +86,7 @@ internal static class GalleryPanels
         var (panel, window) = Shell(holder, NewBooster, "New Booster", Palette.Purple, new Vector2(780, 760));
         var tile = UiKit.Panel(window, "Tile", Panels.Tile).RectTransform.At(Placement.Centre, new Vector2(0, 140), new Vector2(300));
         UiKit.Icon(tile, "Hammer", IconKind.Hammer, 240).RectTransform.At(Placement.Centre, Vector2.Zero, new Vector2(240));
-        UiKit.Label(window, "Headline", "Hammer", 84, Palette.GoldLight).RectTransform.At(Placement.Centre, new Vector2(0, -30), new Vector2(700, 110));
-        GalleryUi.Text(window, "Message", "Smash any piece with a single tap.", 44, new Vector2(0, -125), new Vector2(700, 80));
-        AcceptButton(panel, window, "Got it", Palette.Purple);
+        Words(panel, window, "Hammer", "Smash any piece with a single tap.", "Got it", Palette.Purple);
         return panel.GameObject;
     }
 
@@ -101,14 +97,15 @@ internal static class GalleryPanels
         glow.RaycastTarget = false;
         glow.RectTransform.At(Placement.Centre, new Vector2(0, 150), new Vector2(340));
         UiKit.Icon(window, "Trophy", IconKind.Trophy, 280).RectTransform.At(Placement.Centre, new Vector2(0, 150), new Vector2(280));
-        UiKit.Label(window, "Headline", "Free spin!", 84, Palette.GoldLight).RectTransform.At(Placement.Centre, new Vector2(0, -30), new Vector2(700, 110));
-        GalleryUi.Text(window, "Message", "Your daily spin is ready to play.", 44, new Vector2(0, -125), new Vector2(700, 80));
-        AcceptButton(panel, window, "Spin", Palette.Orange);
+        Words(panel, window, "Free spin!", "Your daily spin is ready to play.", "Spin", Palette.Orange);
         return panel.GameObject;
     }
 
-    private static void AcceptButton(IPanelView panel, RectTransform window, string caption, Color face)
+    /// <summary>A queue pop-up's headline, message and the button that closes it.</summary>
+    private static void Words(IPanelView panel, RectTransform window, string headline, string message, string caption, Color face)
     {
+        UiKit.Label(window, "Headline", headline, 90, Palette.GoldLight).RectTransform.At(Placement.Centre, new Vector2(0, -20), new Vector2(700, 116));
+        GalleryUi.Text(window, "Message", message, 44, new Vector2(0, -122), new Vector2(700, 80));
         var button = GalleryUi.Button(window, "Accept", caption, face, new Vector2(480, 136));
         button.Rect().At(Placement.Bottom, new Vector2(0, 50), new Vector2(480, 136), Placement.Bottom);
         CloseWith(button, panel);
