@@ -1,5 +1,6 @@
 using Brindle.Attribution;
 using Brindle.Cloud;
+using Brindle.UI;
 using Plinkaro.Core.Config;
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
@@ -18,6 +19,9 @@ using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.Gallery;
+using Plinkaro.Screens.Generic;
+using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro;
@@ -51,11 +55,16 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "Analytics.ResetStatics", Analytics.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PushTokenService.ResetStatics", PushTokenService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "AttributionService.ResetStatics", AttributionService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "InputLock.ResetStatics", InputLock.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GenericButton.ResetStatics", GenericButton.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PanelQueueManager.ResetAmbientScopes", PanelQueueManager.ResetAmbientScopes),
+        new(StartupStage.SubsystemRegistration, "BackButtonHandler.ResetStatics", BackButtonHandler.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
+        new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
     ];
 
     public string FirstSceneKey => SceneKeys.CoreGame;
@@ -64,5 +73,6 @@ public sealed class PlinkaroGame : IGameDefinition
     {
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
+        GallerySceneBuilder.Register();
     }
 }

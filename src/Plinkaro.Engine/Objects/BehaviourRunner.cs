@@ -60,7 +60,7 @@ internal static class BehaviourRunner
             {
                 if (b.Started || !b.EnabledState || b.IsDestroyed) continue;
                 b.Started = true;
-                Lifecycle.Guard(b.InvokeStart, b);
+                Lifecycle.Guard(static b => b.InvokeStart(), b);
             }
         }
     }

@@ -97,7 +97,7 @@ internal static class Lifecycle
         if (go.ActiveInHierarchy && !c.Awoken)
         {
             c.Awoken = true;
-            Guard(c.InvokeAwake, c);
+            Guard(static c => c.InvokeAwake(), c);
             if (c.IsDestroyed) return;
         }
         bool shouldBeEnabled = go.ActiveInHierarchy && c.WantsEnabled && c.Awoken;
@@ -105,13 +105,13 @@ internal static class Lifecycle
         {
             c.EnabledState = true;
             if (c is MonoBehaviour mb) BehaviourRunner.Register(mb);
-            Guard(c.InvokeOnEnable, c);
+            Guard(static c => c.InvokeOnEnable(), c);
         }
         else if (!shouldBeEnabled && c.EnabledState)
         {
             c.EnabledState = false;
             if (c is MonoBehaviour mb) BehaviourRunner.Unregister(mb);
-            Guard(c.InvokeOnDisable, c);
+            Guard(static c => c.InvokeOnDisable(), c);
         }
     }
 
@@ -150,7 +150,7 @@ internal static class Lifecycle
         {
             c.EnabledState = false;
             if (c is MonoBehaviour mb) BehaviourRunner.Unregister(mb);
-            Guard(c.InvokeOnDisable, c);
+            Guard(static c => c.InvokeOnDisable(), c);
         }
         FinishComponent(c);
         go.RemoveComponentEntry(c);
@@ -164,7 +164,7 @@ internal static class Lifecycle
             c.EnabledState = false;
             if (c is MonoBehaviour mb) BehaviourRunner.Unregister(mb);
         }
-        if (c.Awoken) Guard(c.InvokeOnDestroy, c);
+        if (c.Awoken) Guard(static c => c.InvokeOnDestroy(), c);
         c.IsDestroyed = true;
         c.CancelDestroyToken();
     }
@@ -172,6 +172,13 @@ internal static class Lifecycle
     public static void Guard(Action callback, Component owner)
     {
         try { callback(); }
+        catch (Exception e) { LogFailure(e, owner); }
+    }
+
+    /// <summary>As <see cref="Guard(Action, Component)"/> with a callback of the owner; a static lambda allocates nothing.</summary>
+    public static void Guard<T>(Action<T> callback, T owner) where T : Component
+    {
+        try { callback(owner); }
         catch (Exception e) { LogFailure(e, owner); }
     }
 

@@ -24,6 +24,9 @@ public static class AndroidBridge
 
     public static IReadOnlyList<ViewIntent> Intents => StartedIntents;
 
+    /// <summary>How often the current activity was asked to move its task to the back.</summary>
+    public static int TaskMovedToBackCount { get; private set; }
+
     public static int ReadSdkInt() => SdkIntReadable ? SdkInt : throw new AndroidRuntimeException("android.os.Build$VERSION is not available.");
 
     public static VibratorService GetSystemService(string name)
@@ -40,8 +43,15 @@ public static class AndroidBridge
         StartedIntents.Add(intent);
     }
 
+    /// <summary>The current activity's "moveTaskToBack": sends the game to the background without quitting it.</summary>
+    public static void MoveTaskToBack(bool nonRoot)
+    {
+        TaskMovedToBackCount++;
+    }
+
     public static void Reset()
     {
+        TaskMovedToBackCount = 0;
         SdkInt = 34;
         SdkIntReadable = true;
         Vibrator = new VibratorService();

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Plinkaro.Engine.Hosting;
-using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Startup;
-using Plinkaro.Engine.UI;
 using Plinkaro.Scenes;
 
 namespace Plinkaro.EndToEnd.Tests.Support;
@@ -19,15 +16,6 @@ public sealed record DemoPanelPoints(PixelBox Card, PixelBox Title, PixelBox Pla
         host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.Demo));
         host.StepFrame();
 
-        PixelBox Find(string name)
-        {
-            var target = GameObject.Find(name) ?? throw new InvalidOperationException($"The demo scene has no '{name}'.");
-            var corners = ((RectTransform)target.Transform).GetWorldCorners();
-            var min = new Vector2(corners[0].X, corners[0].Y);
-            var max = new Vector2(corners[2].X, corners[2].Y);
-            return new PixelBox((int)MathF.Round(min.X), (int)MathF.Round(screenHeight - max.Y), (int)MathF.Round(max.X - min.X), (int)MathF.Round(max.Y - min.Y));
-        }
-
-        return new DemoPanelPoints(Find(DemoCard.CardName), Find(DemoScreen.TitleName), Find(DemoCard.PlayName));
+        return new DemoPanelPoints(ScreenBoxes.Of(DemoCard.CardName, screenHeight), ScreenBoxes.Of(DemoScreen.TitleName, screenHeight), ScreenBoxes.Of(DemoCard.PlayName, screenHeight));
     }
 }

@@ -28,7 +28,7 @@ public sealed class ScreenshotTests
         AssertDominant(image[image.Width / 2, image.Height - 20], channel: 1, "ground");
         AssertDominant(At(image, expected.RedJar), channel: 0, "red jar");
         AssertDominant(At(image, expected.BlueJar), channel: 2, "blue jar");
-        Assert.True(DistinctColours(image) >= 8, "the picture has too few distinct colours");
+        Assert.True(Pictures.DistinctColours(image) >= 8, "the picture has too few distinct colours");
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class ScreenshotTests
 
         // The green play button, left of its caption.
         AssertDominant(image[panel.Play.Left + 30, panel.Play.Centre.Y], channel: 1, "play button");
-        Assert.True(DistinctColours(image) >= 40, $"the picture has only {DistinctColours(image)} distinct colours");
+        Assert.True(Pictures.DistinctColours(image) >= 40, $"the picture has only {Pictures.DistinctColours(image)} distinct colours");
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class ScreenshotTests
         AssertDominant(At(image, expected.Jar), channel: 0, "jar on the front stand");
         var beam = At(image, expected.Beam);
         Assert.True(beam.G > beam.R + 60 && beam.B > beam.R + 60, $"beam: {beam}");
-        Assert.True(DistinctColours(image) >= 12, "the picture has too few distinct colours");
+        Assert.True(Pictures.DistinctColours(image) >= 12, "the picture has too few distinct colours");
     }
 
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
@@ -101,17 +101,5 @@ public sealed class ScreenshotTests
         int[] c = [pixel.R, pixel.G, pixel.B];
         bool dominant = c[channel] > 120 && c.Where((_, i) => i != channel).All(other => c[channel] - other > 50);
         Assert.True(dominant, $"{what}: {pixel}");
-    }
-
-    private static int DistinctColours(PngImage image)
-    {
-        var seen = new HashSet<int>();
-        for (int y = 0; y < image.Height; y += 4)
-            for (int x = 0; x < image.Width; x += 4)
-            {
-                var p = image[x, y];
-                seen.Add((p.R >> 5) << 6 | (p.G >> 5) << 3 | p.B >> 5);
-            }
-        return seen.Count;
     }
 }

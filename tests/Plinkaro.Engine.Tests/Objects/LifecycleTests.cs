@@ -126,4 +126,30 @@ public sealed class LifecycleTests : IDisposable
         _host.StepFrame();
         Assert.True(token.IsCancellationRequested);
     }
+
+    private sealed class Quiet : MonoBehaviour
+    {
+        protected override void OnEnable() { }
+        protected override void OnDisable() { }
+    }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_again_allocates_nothing()
+    {
+        var go = new GameObject("row");
+        go.AddComponent<Quiet>();
+        go.AddComponent<Quiet>();
+        _host.StepFrame();
+        go.SetActive(false);
+        go.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            go.SetActive(false);
+            go.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

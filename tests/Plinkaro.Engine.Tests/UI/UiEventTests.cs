@@ -58,4 +58,36 @@ public sealed class UiEventTests : UiScene
         Assert.Contains(Host.LogEntries, e => e.Severity == LogSeverity.Exception && e.Message.Contains("listener broke"));
         Assert.Contains(Host.LogMessages, m => m.Contains("has no method 'NoSuchMethod'"));
     }
+
+    [Fact]
+    public void Listeners_may_change_the_listeners_while_called_and_code_listeners_cost_no_allocation()
+    {
+        var calls = new List<string>();
+        var changed = new UiEvent<Vector2>();
+        Action<Vector2> late = _ => calls.Add("late");
+        changed.AddListener(_ =>
+        {
+            calls.Add("first");
+            changed.AddListener(late);
+        });
+        changed.Invoke(Vector2.One);
+        Assert.Equal(["first"], calls);
+        changed.Invoke(Vector2.One);
+        Assert.Equal(["first", "first", "late"], calls);
+
+        float sum = 0;
+        var moved = new UiEvent<Vector2>();
+        moved.AddListener(v => sum += v.Y);
+        var clicked = new UiEvent();
+        clicked.AddListener(() => sum++);
+        moved.Invoke(Vector2.One);
+        clicked.Invoke();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            moved.Invoke(new Vector2(0, i));
+            clicked.Invoke();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

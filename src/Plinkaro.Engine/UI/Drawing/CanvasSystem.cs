@@ -85,13 +85,7 @@ internal static class CanvasSystem
         foreach (var batch in Batches) Emit(batch);
     }
 
-    private static int CompareBatches(CanvasBatch a, CanvasBatch b)
-    {
-        int byMode = b.Canvas.RootCanvas.RenderMode.CompareTo(a.Canvas.RootCanvas.RenderMode);
-        if (byMode != 0) return byMode;
-        int byOrder = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
-        return byOrder != 0 ? byOrder : a.Canvas.EnableOrder.CompareTo(b.Canvas.EnableOrder);
-    }
+    private static int CompareBatches(CanvasBatch a, CanvasBatch b) => DrawOrder.CompareCanvases(a.Canvas, b.Canvas);
 
     private static CanvasBatch Collect(Canvas canvas, Canvas root)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Plinkaro.Engine.Diagnostics;
@@ -74,16 +75,41 @@ public class UiEvent
     public void Invoke()
     {
         foreach (var call in _persistent.ToArray()) Guard(() => call.Invoke(null, null));
-        if (_listeners == null) return;
-        foreach (var listener in _listeners.ToArray()) Guard(listener);
+        if (_listeners != null) CallEach(_listeners, 0, static (listener, _) => listener());
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> for each listener over a rented copy of the list, so listeners may add and
+    /// remove listeners, and an event of every frame allocates nothing.
+    /// </summary>
+    internal static void CallEach<TListener, TValue>(List<TListener> listeners, TValue value, Action<TListener, TValue> call)
+    {
+        int count = listeners.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<TListener>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                try { call(snapshot[i], value); }
+                catch (Exception e) { LogFailure(e); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<TListener>.Shared.Return(snapshot);
+        }
     }
 
     internal static void Guard(Action action)
     {
         try { action(); }
-        catch (TargetInvocationException e) when (e.InnerException != null) { Log.Exception(e.InnerException); }
-        catch (Exception e) { Log.Exception(e); }
+        catch (Exception e) { LogFailure(e); }
     }
+
+    private static void LogFailure(Exception e) => Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e);
 }
 
 /// <summary>An event that passes a value (a new slider value, toggle state or text) to its listeners.</summary>
@@ -107,8 +133,13 @@ public class UiEvent<T>
 
     public void Invoke(T value)
     {
+        if (_persistent.Count > 0) InvokePersistent(value);
+        if (_listeners != null) UiEvent.CallEach(_listeners, value, static (listener, v) => listener(v));
+    }
+
+    // Apart, so that the closure over the value is made only when there are persistent calls.
+    private void InvokePersistent(T value)
+    {
         foreach (var call in _persistent.ToArray()) UiEvent.Guard(() => call.Invoke(value, typeof(T)));
-        if (_listeners == null) return;
-        foreach (var listener in _listeners.ToArray()) UiEvent.Guard(() => listener(value));
     }
 }

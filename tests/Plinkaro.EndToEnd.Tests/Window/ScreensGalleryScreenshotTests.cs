@@ -1,0 +1,60 @@
+using Plinkaro.EndToEnd.Tests.Support;
+using Plinkaro.Scenes;
+using Plinkaro.Scenes.Gallery;
+
+namespace Plinkaro.EndToEnd.Tests.Window;
+
+/// <summary>Opens pages of the screens gallery in a real window and checks that each shows its piece in place.</summary>
+[Trait("Category", "Window")]
+public sealed class ScreensGalleryScreenshotTests
+{
+    private static PngImage Shoot(string scene, TempFolder temp)
+    {
+        string png = Path.Combine(temp.Path, "gallery.png");
+        var result = DesktopProcess.Run(["--scene", scene, "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(temp.Path, "data")]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var image = PngImage.Load(png);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        return image;
+    }
+
+    [Fact]
+    public void The_gallery_opens_on_the_daily_bonus_panel_popped_over_the_dimmed_page()
+    {
+        using var temp = new TempFolder();
+        var image = Shoot(SceneKeys.ScreensGallery, temp);
+        var panel = GalleryPoints.ReadPanelPage(image.Height);
+
+        var face = image[panel.Window.Left + 14, panel.Window.Centre.Y];
+        Assert.True(face.R > 225 && face.G > 205 && face.B > 165 && face.R > face.B + 8, $"window face: {face}");
+        var ribbon = image[panel.Ribbon.Left + panel.Ribbon.Width / 8, panel.Ribbon.Centre.Y];
+        Assert.True(ribbon.B > 150 && ribbon.B > ribbon.R + 60, $"ribbon: {ribbon}");
+        var coin = image[panel.Coin.Centre.X, panel.Coin.Top + panel.Coin.Height / 5];
+        Assert.True(coin.R > 200 && coin.G > 120 && coin.B < coin.G - 50, $"coin: {coin}");
+        var claim = image[panel.Claim.Right - 30, panel.Claim.Centre.Y];
+        Assert.True(claim.G > 150 && claim.G > claim.R + 40 && claim.G > claim.B + 40, $"claim button: {claim}");
+
+        // The sky outside the window lies under the panel's dimmer.
+        var sky = GalleryFrame.SkyTop.ToBytes();
+        var dimmed = image[6, panel.Window.Top - 40];
+        Assert.True(dimmed.R + dimmed.G + dimmed.B < (sky.R + sky.G + sky.B) * 0.7f && dimmed.B > dimmed.R, $"dimmed sky: {dimmed}");
+        Assert.True(Pictures.DistinctColours(image) >= 40, $"only {Pictures.DistinctColours(image)} distinct colours");
+    }
+
+    [Fact]
+    public void The_list_page_shows_its_rows_with_medals_and_avatars()
+    {
+        using var temp = new TempFolder();
+        var image = Shoot(GalleryPages.KeyOf(GalleryPage.List), temp);
+        var list = GalleryPoints.ReadListPage(image.Height);
+
+        Assert.InRange(list.FirstRow.Top, list.List.Top, list.List.Top + 20);
+        var row = image[list.FirstRow.Left + 5, list.FirstRow.Centre.Y];
+        Assert.True(row.R > 240 && row.G > 240 && row.B > 240, $"first row: {row}");
+        var medal = image[list.Medal.Left + 6, list.Medal.Centre.Y];
+        Assert.True(medal.R > 200 && medal.G > 150 && medal.B < 120, $"gold medal: {medal}");
+        var backdrop = image[list.Avatar.Centre.X, list.Avatar.Top + 5];
+        Assert.True(Math.Max(backdrop.R, Math.Max(backdrop.G, backdrop.B)) - Math.Min(backdrop.R, Math.Min(backdrop.G, backdrop.B)) > 60, $"avatar backdrop: {backdrop}");
+        Assert.True(Pictures.DistinctColours(image) >= 40, $"only {Pictures.DistinctColours(image)} distinct colours");
+    }
+}
