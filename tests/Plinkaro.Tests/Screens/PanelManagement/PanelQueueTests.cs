@@ -203,6 +203,7 @@ public sealed class PanelQueueTests : ScreensTestBase
     public void A_failing_step_is_logged_and_the_queue_goes_idle_keeping_its_pending_steps()
     {
         Task wait = null!;
+        Game.Engine.ExpectLogged<InvalidOperationException>("broken loader");
         Do(() =>
         {
             _queue.EnqueueScene(async token =>
