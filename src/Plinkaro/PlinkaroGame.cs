@@ -1,3 +1,4 @@
+using Plinkaro.Backend.Sync;
 using Plinkaro.Core.Config;
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
@@ -38,9 +39,13 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
         new(StartupStage.SubsystemRegistration, "LevelCatalog.ResetStatics", LevelCatalog.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameConfig.ResetStatics", GameConfig.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "SyncData.ResetStatics", SyncData.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "SyncRuntime.ResetStatics", SyncRuntime.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
+        new(StartupStage.BeforeSceneLoad, "SyncData.Bootstrap", SyncData.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "SyncRuntime.Bootstrap", SyncRuntime.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
     ];
 
