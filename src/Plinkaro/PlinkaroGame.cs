@@ -1,6 +1,7 @@
 using Brindle.Attribution;
 using Brindle.Cloud;
 using Brindle.UI;
+using Plinkaro.Backend.Sync;
 using Plinkaro.Core.Config;
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
@@ -59,9 +60,13 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "GenericButton.ResetStatics", GenericButton.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PanelQueueManager.ResetAmbientScopes", PanelQueueManager.ResetAmbientScopes),
         new(StartupStage.SubsystemRegistration, "BackButtonHandler.ResetStatics", BackButtonHandler.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "SyncData.ResetStatics", SyncData.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "SyncRuntime.ResetStatics", SyncRuntime.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
+        new(StartupStage.BeforeSceneLoad, "SyncData.Bootstrap", SyncData.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "SyncRuntime.Bootstrap", SyncRuntime.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),

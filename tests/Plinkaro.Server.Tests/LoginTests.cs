@@ -20,6 +20,8 @@ public sealed class LoginTests(ServerFixture fixture)
         var (status, body) = await api.SendAsync(HttpMethod.Post, "api/v2/login/guest", WireFixtures.Text("guest-login-body"), key: key);
         Assert.Equal(HttpStatusCode.Unauthorized, status);
         Assert.False(string.IsNullOrEmpty(body.GetProperty("error").GetString()));
+        JsonShape.AssertSameKeys(WireFixtures.Json("login-refused"), body);
+        Assert.Equal("invalid_application_key", body.GetProperty("code").GetString());
     }
 
     [Theory]
@@ -57,8 +59,10 @@ public sealed class LoginTests(ServerFixture fixture)
         var newSession = player with { Token = again.GetProperty("token").GetString()! };
         Assert.Equal(player.Id, (await api.StateAsync(newSession)).GetProperty("playerId").GetString());
 
-        var (refused, _) = await api.LoginAsync(new { deviceId = "device", appVersion = "1", refreshToken = "not-a-token", analyticsId = (string?)null });
+        var (refused, refusal) = await api.LoginAsync(new { deviceId = "device", appVersion = "1", refreshToken = "not-a-token", analyticsId = (string?)null });
         Assert.Equal(HttpStatusCode.Unauthorized, refused);
+        JsonShape.AssertSameKeys(WireFixtures.Json("login-refused"), refusal);
+        Assert.Equal(WireFixtures.Json("login-refused").GetProperty("code").GetString(), refusal.GetProperty("code").GetString());
     }
 
     [Theory]

@@ -40,9 +40,9 @@ public sealed class SyncTests(ServerFixture fixture)
         ["buying lives costs coins and adds the default amount"] = (
             [Op("BUY_LIVES")],
             s => { Assert.Equal(4100, s.GetProperty("coins").GetInt64()); Assert.Equal(8, Int(s, "lives")); }),
-        ["buying a booster adds one; without a configured price it costs nothing"] = (
+        ["buying a booster adds one; without a configuration it costs the game's built-in price"] = (
             [Op("BUY_BOOSTER", new { booster_name = "tnt" }), Op("BUY_BOOSTER", new { booster_name = "hammer" })],
-            s => { Assert.Equal(1, Count(s, "tnt")); Assert.Equal(3, Count(s, "hammer")); Assert.Equal(5000, s.GetProperty("coins").GetInt64()); }),
+            s => { Assert.Equal(1, Count(s, "tnt")); Assert.Equal(3, Count(s, "hammer")); Assert.Equal(5000 - 1800 - 1500, s.GetProperty("coins").GetInt64()); }),
         ["using an item lowers its count, never below 0"] = (
             [Op("USE_CONSUMABLE_ITEM", new { item_id = "hammer", level = 10 }), Op("USE_CONSUMABLE_ITEM", new { item_id = "tnt", level = 10 })],
             s => { Assert.Equal(1, Count(s, "hammer")); Assert.False(s.GetProperty("boosterCounts").TryGetProperty("tnt", out _)); }),
@@ -89,17 +89,19 @@ public sealed class SyncTests(ServerFixture fixture)
 
     [Theory]
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
-    public async Task Purchases_cost_the_configured_prices(StorageProvider provider)
+    public async Task Purchases_cost_the_configured_prices_and_the_built_in_ones_where_it_has_none(StorageProvider provider)
     {
         var api = await fixture.ClientAsync(provider);
         await api.PutConfigAsync(WireFixtures.Text("config-body"));
         var player = await api.NewPlayerAsync();
         await api.ImportAsync(player, StartState);
 
-        var state = (await api.SyncAsync(player, Op("BUY_MOVES"), Op("BUY_LIVES"), Op("BUY_BOOSTER", new { booster_name = "tnt" })))
+        var state = (await api.SyncAsync(player, Op("BUY_MOVES"), Op("BUY_LIVES"), Op("BUY_BOOSTER", new { booster_name = "tnt" }),
+                Op("BUY_BOOSTER", new { booster_name = "mult_coins_15m" }), Op("BUY_BOOSTER", new { booster_name = "hammer" })))
             .GetProperty("state");
 
-        Assert.Equal(5000 - 700 - 600 - 450, state.GetProperty("coins").GetInt64());
+        // The configuration prices tnt; its mult_coins_15m has no price and it lists no hammer.
+        Assert.Equal(5000 - 700 - 600 - 450 - 1500 - 1500, state.GetProperty("coins").GetInt64());
         Assert.Equal(6, Int(state, "lives"));
     }
 
@@ -181,18 +183,36 @@ public sealed class SyncTests(ServerFixture fixture)
             Op("BUY_MOVES", uuid: "not-a-guid"),
             Op("BUY_MOVES", timestamp: 4_102_444_800_000),
             42,
-            good,
         ];
 
         var answer = await api.SyncAsync(player, batch);
 
-        string[] expected = ["APPLIED", .. Enumerable.Repeat("REJECTED", 9), "SKIPPED"];
+        string[] expected = ["APPLIED", .. Enumerable.Repeat("REJECTED", 9)];
         Assert.Equal(expected, Statuses(answer));
         Assert.All(answer.GetProperty("results").EnumerateArray().Skip(1).Take(9),
             r => Assert.False(string.IsNullOrEmpty(r.GetProperty("reason").GetString())));
         var state = answer.GetProperty("state");
         Assert.Equal(2, Int(state, "level"));
         Assert.Equal(0, state.GetProperty("coins").GetInt64());
+    }
+
+    [Theory]
+    [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
+    public async Task An_id_repeated_within_a_batch_is_named_once_and_applied_once(StorageProvider provider)
+    {
+        var api = await fixture.ClientAsync(provider);
+        var player = await api.NewPlayerAsync();
+        var buy = Op("BUY_BOOSTER", new { booster_name = "tnt" });
+        var upperCase = new Dictionary<string, object?>(buy) { ["uuid"] = ((string)buy["uuid"]!).ToUpperInvariant() };
+        var other = Op("COMPLETE_LEVEL", new { level = 1 });
+
+        var answer = await api.SyncAsync(player, buy, other, buy, upperCase, other);
+
+        var results = answer.GetProperty("results").EnumerateArray().ToArray();
+        Assert.Equal([buy["uuid"], other["uuid"]], results.Select(r => (object?)r.GetProperty("uuid").GetString()));
+        Assert.Equal(["APPLIED", "APPLIED"], Statuses(answer));
+        Assert.Equal(1, Count(answer.GetProperty("state"), "tnt"));
+        Assert.Equal(2, Int(answer.GetProperty("state"), "level"));
     }
 
     [Theory]

@@ -49,7 +49,8 @@ public sealed class TestControlTests(ServerFixture fixture)
         var api = await fixture.ClientAsync(provider);
         foreach (string rule in new[] { "{\"path\": \"api\", \"status\": 500}", "{\"path\": \"/api\", \"status\": 99}", "{\"path\": \"/api\"}" })
             Assert.Equal(HttpStatusCode.BadRequest, (await api.SendAsync(HttpMethod.Post, "test-control/faults", rule)).Status);
-        foreach (string config in new[] { "{\"version\": 0, \"config\": {}}", "{\"version\": 3, \"config\": null}", "{\"config\": {}}" })
+        foreach (string config in new[] { "{\"version\": 0, \"config\": {}}", "{\"version\": 3, \"config\": null}", "{\"config\": {}}",
+                     "{\"version\": \"7\", \"config\": {}}" })
             Assert.Equal(HttpStatusCode.BadRequest, (await api.SendAsync(HttpMethod.Put, "test-control/config", config)).Status);
         Assert.Equal(JsonValueKind.Array, (await api.SendAsync(HttpMethod.Get, "test-control/requests")).Body.ValueKind);
     }

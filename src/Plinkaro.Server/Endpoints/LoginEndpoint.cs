@@ -11,7 +11,8 @@ namespace Plinkaro.Server.Endpoints;
 
 /// <summary>
 /// The guest login. A request without a refresh token creates a player; one with a known refresh token
-/// opens a new session for its player. The refresh token is handed out once, when the player is created.
+/// opens a new session for its player. The refresh token is handed out once, when the player is created. A refusal
+/// carries a code, so the game forgets its refresh token only when that token is what was refused.
 /// </summary>
 public static class LoginEndpoint
 {
@@ -23,7 +24,7 @@ public static class LoginEndpoint
     private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, IOptions<ServerOptions> options, CancellationToken ct)
     {
         if (!KeyMatches(http.Request.Headers[KeyHeader].FirstOrDefault(), options.Value.ApplicationKey))
-            return ApiResults.Error(StatusCodes.Status401Unauthorized, "application key refused");
+            return ApiResults.Error(StatusCodes.Status401Unauthorized, "application key refused", ErrorDto.InvalidApplicationKey);
 
         var body = await JsonBody.ReadAsync<GuestLoginBody>(http.Request, ct);
         if (!FitsLimit(body.DeviceId) || !FitsLimit(body.AppVersion) || !FitsLimit(body.RefreshToken) || !FitsLimit(body.AnalyticsId))
@@ -50,7 +51,7 @@ public static class LoginEndpoint
         {
             string? playerId = await PlayerRepository.FindByRefreshHashAsync(connection, Tokens.Hash(body.RefreshToken), ct);
             profile = playerId is null ? null : await PlayerRepository.GetProfileAsync(connection, playerId, ct);
-            if (profile is null) return ApiResults.Error(StatusCodes.Status401Unauthorized, "refresh token refused");
+            if (profile is null) return ApiResults.Error(StatusCodes.Status401Unauthorized, "refresh token refused", ErrorDto.InvalidRefreshToken);
             await using var tx = await db.BeginWriteAsync(connection, ct);
             await SessionRepository.DeleteExpiredAsync(connection, tx.Transaction, profile.Id, now, ct);
             await SessionRepository.InsertAsync(connection, tx.Transaction, Tokens.Hash(sessionToken), profile.Id, expiresAt, ct);

@@ -27,7 +27,7 @@ public static class RegistrationEndpoint
         CancellationToken ct)
     {
         if (!Registrations.TryGetValue((version, path), out var read)) return ApiResults.Error(StatusCodes.Status404NotFound, "unknown route");
-        var body = await JsonBody.ReadAsync(request, ct);
+        var body = await JsonBody.ReadTextsAsync(request, ct);
         if (body.ValueKind != JsonValueKind.Object) return ApiResults.BadRequest("body must be a JSON object");
         var (kind, record) = read(body);
         await using var connection = await db.OpenAsync(ct);

@@ -5,7 +5,8 @@ namespace Plinkaro.Server.Http;
 public static class ApiResults
 {
     /// <summary>A failure answer: the status with a short JSON error.</summary>
-    public static IResult Error(int status, string message) => Results.Json(new ErrorDto(message), WireJson.Options, statusCode: status);
+    public static IResult Error(int status, string message, string? code = null) =>
+        Results.Json(new ErrorDto(message, code), WireJson.Options, statusCode: status);
 
     public static IResult Json<T>(T value) => Results.Json(value, WireJson.Options);
 

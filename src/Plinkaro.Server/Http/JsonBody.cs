@@ -3,7 +3,10 @@ using Plinkaro.Server.Wire;
 
 namespace Plinkaro.Server.Http;
 
-/// <summary>Reads request bodies as JSON; anything unreadable becomes a <see cref="RequestBodyException"/>.</summary>
+/// <summary>
+/// Reads request bodies as JSON; anything unreadable becomes a <see cref="RequestBodyException"/>, also a body
+/// that fails at the transport (a bad chunk, one too slow, one cut off).
+/// </summary>
 public static class JsonBody
 {
     private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 32 };
@@ -19,16 +22,33 @@ public static class JsonBody
         {
             throw new RequestBodyException(StatusCodes.Status400BadRequest, "body must be JSON");
         }
-        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        catch (BadHttpRequestException e)
         {
-            throw new RequestBodyException(StatusCodes.Status413PayloadTooLarge, "body too large");
+            throw e.StatusCode switch
+            {
+                StatusCodes.Status413PayloadTooLarge => new RequestBodyException(e.StatusCode, "body too large"),
+                StatusCodes.Status408RequestTimeout => new RequestBodyException(e.StatusCode, "body arrived too slowly"),
+                _ => new RequestBodyException(StatusCodes.Status400BadRequest, "body could not be read"),
+            };
         }
+        catch (IOException)
+        {
+            throw new RequestBodyException(StatusCodes.Status400BadRequest, "body could not be read");
+        }
+    }
+
+    /// <summary>A JSON body whose every text the server takes (<see cref="JsonText"/>).</summary>
+    public static async Task<JsonElement> ReadTextsAsync(HttpRequest request, CancellationToken ct)
+    {
+        var root = await ReadAsync(request, ct);
+        if (!JsonText.AllValid(root)) throw new RequestBodyException(StatusCodes.Status400BadRequest, JsonText.Refusal);
+        return root;
     }
 
     /// <summary>Reads a JSON object into a record whose keys must match exactly and whose values must have the right types.</summary>
     public static async Task<T> ReadAsync<T>(HttpRequest request, CancellationToken ct) where T : class
     {
-        var root = await ReadAsync(request, ct);
+        var root = await ReadTextsAsync(request, ct);
         if (root.ValueKind != JsonValueKind.Object) throw new RequestBodyException(StatusCodes.Status400BadRequest, "body must be a JSON object");
         try
         {

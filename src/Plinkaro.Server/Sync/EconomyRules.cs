@@ -3,12 +3,30 @@ using System.Text.Json;
 namespace Plinkaro.Server.Sync;
 
 /// <summary>
-/// Prices the server charges for purchases: the configuration's when one is stored (a missing value counts
-/// as 0, as the game reads it), the game's built-in defaults otherwise.
+/// Prices the server charges for purchases: the stored configuration's, with the game's built-in prices for
+/// whatever it lacks or cannot mean (a missing or negative price; a present 0 stays free), as the game reads
+/// a configuration; the built-in prices alone without one.
 /// </summary>
 public sealed class EconomyRules
 {
-    public static readonly EconomyRules Defaults = new(900, 900, 5, new Dictionary<string, int>());
+    private const int BuiltInExtraMovesCost = 900;
+    private const int BuiltInBuyLivesCost = 900;
+    private const int BuiltInBuyLivesAmount = 5;
+
+    /// <summary>The coin prices of the game's shipped booster catalogue, by backend booster id.</summary>
+    private static readonly IReadOnlyDictionary<string, int> BuiltInBoosterCosts = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        ["extra_balls"] = 1400,
+        ["big_ball"] = 1200,
+        ["mult_event_points"] = 1000,
+        ["hammer"] = 1500,
+        ["tnt"] = 1800,
+        ["water_gun"] = 1600,
+        ["infinite_lives_15m"] = 1200,
+        ["mult_coins_15m"] = 1500,
+    };
+
+    public static readonly EconomyRules Defaults = new(BuiltInExtraMovesCost, BuiltInBuyLivesCost, BuiltInBuyLivesAmount, BuiltInBoosterCosts);
 
     private readonly IReadOnlyDictionary<string, int> _boosterCosts;
 
@@ -32,20 +50,37 @@ public sealed class EconomyRules
         if (body is null) return Defaults;
         using var document = JsonDocument.Parse(body);
         if (!TryGet(document.RootElement, "config", out var config) || config.ValueKind != JsonValueKind.Object) return Defaults;
-        var costs = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (TryGet(config, "Boosters", out var boosters) && boosters.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var booster in boosters.EnumerateArray())
-            {
-                if (TryGet(booster, "Id", out var id) && id.ValueKind == JsonValueKind.String)
-                    costs.TryAdd(id.GetString()!, IntOf(booster, "CoinCost"));
-            }
-        }
-        return new EconomyRules(IntOf(config, "ExtraMovesCost"), IntOf(config, "BuyLivesCost"), IntOf(config, "BuyLivesAmount"), costs);
+        return new EconomyRules(
+            IntOf(config, "ExtraMovesCost", BuiltInExtraMovesCost, IsCost),
+            IntOf(config, "BuyLivesCost", BuiltInBuyLivesCost, IsCost),
+            IntOf(config, "BuyLivesAmount", BuiltInBuyLivesAmount, _ => true),
+            BoosterCosts(config));
     }
 
-    private static int IntOf(JsonElement element, string name) =>
-        TryGet(element, name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number) ? number : 0;
+    /// <summary>The first entry of each booster id counts, as in the game; a booster without a usable price keeps the built-in one.</summary>
+    private static Dictionary<string, int> BoosterCosts(JsonElement config)
+    {
+        var costs = new Dictionary<string, int>(BuiltInBoosterCosts, StringComparer.Ordinal);
+        if (!TryGet(config, "Boosters", out var boosters) || boosters.ValueKind != JsonValueKind.Array) return costs;
+        var priced = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var booster in boosters.EnumerateArray())
+        {
+            if (!TryGet(booster, "Id", out var id) || id.ValueKind != JsonValueKind.String || !priced.Add(id.GetString()!)) continue;
+            if (TryInt(booster, "CoinCost", out int cost) && IsCost(cost)) costs[id.GetString()!] = cost;
+        }
+        return costs;
+    }
+
+    private static bool IsCost(int cost) => cost >= 0;
+
+    private static int IntOf(JsonElement element, string name, int fallback, Func<int, bool> isUsable) =>
+        TryInt(element, name, out int number) && isUsable(number) ? number : fallback;
+
+    private static bool TryInt(JsonElement element, string name, out int number)
+    {
+        number = 0;
+        return TryGet(element, name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out number);
+    }
 
     /// <summary>Finds a key as the game's reader does: exactly, otherwise ignoring letter case.</summary>
     private static bool TryGet(JsonElement element, string name, out JsonElement value)

@@ -8,7 +8,8 @@ namespace Plinkaro.Server.Sync;
 
 /// <summary>
 /// Applies a batch of operations in one transaction that holds the player's row: each operation id is entered
-/// in the ledger together with its effect, so a replayed or concurrent duplicate is skipped and applied once.
+/// in the ledger together with its effect, so a replayed or concurrent duplicate is skipped and applied once. An id
+/// repeated within the batch is answered and applied for its first occurrence only.
 /// </summary>
 public sealed class SyncService(Database db, ServerClock clock, ProgressClock progress)
 {
@@ -23,10 +24,15 @@ public sealed class SyncService(Database db, ServerClock clock, ProgressClock pr
 
         var context = new EffectContext(EconomyRules.FromConfigBody(await ConfigRepository.GetBodyAsync(connection, tx.Transaction, ct)), progress);
         var results = new List<OperationResultDto>(operations.GetArrayLength());
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         await using (var ledger = new LedgerRepository(connection, tx.Transaction, playerId, now))
         {
             foreach (var operation in operations.EnumerateArray())
-                results.Add(await HandleAsync(ReceivedOperation.Read(operation, now), state, context, ledger, ct));
+            {
+                var received = ReceivedOperation.Read(operation, now);
+                if (received.HasValidId && !seen.Add(received.Uuid!)) continue;
+                results.Add(await HandleAsync(received, state, context, ledger, ct));
+            }
         }
 
         state.LastSyncAt = now;

@@ -52,9 +52,10 @@ public static class TestControlEndpoints
     /// <summary>Stores the configuration answer {"version": n, "config": {...}} that every player then gets.</summary>
     private static async Task<IResult> PutConfigAsync(HttpRequest request, Database db, CancellationToken ct)
     {
-        var body = await JsonBody.ReadAsync(request, ct);
+        var body = await JsonBody.ReadTextsAsync(request, ct);
         if (body.ValueKind != JsonValueKind.Object
-            || !body.TryGetProperty("version", out var version) || !version.TryGetInt32(out int number) || number < 1
+            || !body.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out int number) || number < 1
             || !body.TryGetProperty("config", out var config) || config.ValueKind != JsonValueKind.Object)
             return ApiResults.BadRequest("body must be {\"version\": positive integer, \"config\": object}");
         string stored = JsonSerializer.Serialize(new { version = number, config }, WireJson.Options);
@@ -65,7 +66,7 @@ public static class TestControlEndpoints
 
     private static async Task<IResult> ExpireSessionsAsync(HttpRequest request, Database db, CancellationToken ct)
     {
-        var body = await JsonBody.ReadAsync(request, ct);
+        var body = await JsonBody.ReadTextsAsync(request, ct);
         string? playerId = body.ValueKind == JsonValueKind.Object && body.TryGetProperty("playerId", out var id) && id.ValueKind == JsonValueKind.String
             ? id.GetString()
             : null;

@@ -22,7 +22,7 @@ public sealed class PlinkDataTests : IDisposable
             (PlinkData.Progress!.SaveKey, PlinkData.Lives!.SaveKey, PlinkData.Tutorials!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey));
         Assert.Equal(
             new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.RemoteConfig, PlinkData.GameConfigStore },
-            GameData.Scopes.Skip(GameData.Scopes.Count - 5));
+            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(5));
         Assert.Equal((1, 1, false, 0L), (PlinkData.Progress.CurrentLevel.Value, PlinkData.Progress.CurrentRound.Value, PlinkData.Lives.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
         Assert.False(PlinkData.Tutorials.IsDone("Tutorial1"));
         Assert.Null(PlinkData.RemoteConfig.Overrides.IapGroup);

@@ -20,21 +20,27 @@ public abstract class DataScope<TSnapshot> : IDataScope, ISaveable<TSnapshot> wh
 
     public abstract void RestoreState(TSnapshot state);
 
+    /// <summary>
+    /// Whether the scope is written encrypted whenever a save secret is set, whatever the encryption policy:
+    /// for scopes that hold credentials.
+    /// </summary>
+    protected virtual bool EncryptWhenSecretSet => false;
+
     /// <summary>Restores the saved record; with none (no readable file) the constructor's values stay.</summary>
-    public async Task LoadAsync(CancellationToken ct = default)
+    public virtual async Task LoadAsync(CancellationToken ct = default)
     {
         var state = await SaveSystem.LoadAsync<TSnapshot>(SaveKey, null, ct);
         if (state != null) RestoreState(state);
     }
 
     /// <summary>Captures on the calling thread, then writes on a worker thread.</summary>
-    public async Task SaveAsync(CancellationToken ct = default)
+    public virtual async Task SaveAsync(CancellationToken ct = default)
     {
         var state = CaptureState();
-        await SaveSystem.SaveAsync(SaveKey, state, ct);
+        await SaveSystem.SaveAsync(SaveKey, state, ct, EncryptWhenSecretSet);
     }
 
-    public void Save() => SaveSystem.Save(SaveKey, CaptureState());
+    public virtual void Save() => SaveSystem.Save(SaveKey, CaptureState(), EncryptWhenSecretSet);
 
     /// <summary>For changes of saved state that is not held in tracked reactive values.</summary>
     protected void MarkDirty() => Dirty?.Invoke();

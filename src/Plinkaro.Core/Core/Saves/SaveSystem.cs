@@ -61,17 +61,20 @@ public static partial class SaveSystem
         _encryptorSecret = Secret;
     }
 
-    /// <summary>Writes the record on the calling thread.</summary>
-    public static void Save<T>(string key, T data)
+    /// <summary>
+    /// Writes the record on the calling thread. With <paramref name="encryptWhenSecretSet"/> it is encrypted
+    /// whenever a secret is set, even while <see cref="EncryptOnWrite"/> is off.
+    /// </summary>
+    public static void Save<T>(string key, T data, bool encryptWhenSecretSet = false)
     {
-        var request = BeginWrite(key);
+        var request = BeginWrite(key, encryptWhenSecretSet);
         WriteToDisk(request, data);
     }
 
     /// <summary>Writes the record on a worker thread; a token cancelled before the write begins skips it.</summary>
-    public static async Task SaveAsync<T>(string key, T data, CancellationToken ct = default)
+    public static async Task SaveAsync<T>(string key, T data, CancellationToken ct = default, bool encryptWhenSecretSet = false)
     {
-        var request = BeginWrite(key);
+        var request = BeginWrite(key, encryptWhenSecretSet);
         await EngineTask.RunOnWorker(() => WriteToDisk(request, data), ct);
     }
 
@@ -116,11 +119,12 @@ public static partial class SaveSystem
 
     private static SaveFileGate GateFor(string path) => Gates.GetOrAdd(path, static _ => new SaveFileGate());
 
-    private static WriteRequest BeginWrite(string key)
+    private static WriteRequest BeginWrite(string key, bool encryptWhenSecretSet)
     {
         var path = PathFor(key);
         bool encrypt = EncryptOnWrite;
-        return new WriteRequest(path, GateFor(path), SaveFileGate.NextTicket(), Serializer, encrypt, encrypt ? Encryptor : null);
+        return new WriteRequest(path, GateFor(path), SaveFileGate.NextTicket(), Serializer, encrypt,
+            encrypt || encryptWhenSecretSet ? Encryptor : null);
     }
 
     /// <summary>Back to the starting settings: the saves folder is looked up again from the data folder.</summary>

@@ -1,13 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Plinkaro.Tests.Backend.Net;
+namespace Plinkaro.TestSupport;
 
 /// <summary>
 /// A loopback listener that never accepts, its backlog filled by held connections, so a new connection attempt
 /// gets no answer until it gives up.
 /// </summary>
-internal sealed class FullBacklogListener : IDisposable
+public sealed class FullBacklogListener : IDisposable
 {
     private readonly Socket _listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly List<Socket> _held = new();
