@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
+using System.Text.Json;
 using Plinkaro.Backend.Sync;
 using Plinkaro.Backend.Sync.Engine;
 using Plinkaro.TestSupport;
@@ -86,6 +87,7 @@ public sealed class SyncFaultInjectionTests(ITestOutputHelper output) : IAsyncLi
         {
             t.ServerFault("/api/v2/login/guest", 200, "<html>busy</html>", times: 1);
             t.ServerFault("/api/v1/players/", 200, "<html>busy</html>", times: 3);
+            c.Host.ExpectLogged<JsonException>();
             t.QueueAndDrain(c, 600);
         }),
         new("duplicate delivery", 600, (t, c) =>

@@ -67,6 +67,7 @@ public sealed class BackendClientsTests : IDisposable
     public void A_leaderboard_fetch_fails_as_an_outcome(HttpRawResponse answer, SyncOutcome expected)
     {
         _transport.On("leaderboard", _ => answer);
+        if (ScriptedTransport.IsUnreadableSuccess(answer)) _host.ExpectLogged<JsonException>();
         var result = _host.Run(new LeaderboardClient(Http, () => _playerId).FetchAsync());
         Assert.Equal((expected, (LeaderboardData?)null), (result.Outcome, result.Data));
     }
@@ -86,6 +87,7 @@ public sealed class BackendClientsTests : IDisposable
     public void A_profile_update_posts_the_shared_body_and_reads_only_the_outcome(HttpRawResponse answer, SyncOutcome expected)
     {
         _transport.On("info/update", _ => answer);
+        if (ScriptedTransport.IsUnreadableSuccess(answer)) _host.ExpectLogged<JsonException>();
 
         Assert.Equal(expected, _host.Run(new PlayerInfoClient(Http, () => _playerId).UpdateAsync("Ann", 3)));
 

@@ -41,6 +41,14 @@ internal sealed class ScriptedTransport : IHttpTransport
 
     public static HttpRawResponse Ok(string body) => new(HttpOutcome.Success, 200, body, null);
 
+    /// <summary>A 200 whose body is there but is not JSON: the HTTP layer logs the read failure as an exception.</summary>
+    public static bool IsUnreadableSuccess(HttpRawResponse answer)
+    {
+        if (answer.StatusCode != 200 || string.IsNullOrEmpty(answer.Body)) return false;
+        try { JsonDocument.Parse(answer.Body).Dispose(); return false; }
+        catch (JsonException) { return true; }
+    }
+
     public static HttpRawResponse Status(int status, string body = "") => new(HttpOutcome.HttpError, status, body, "HTTP " + status);
 
     public static HttpRawResponse Failure(HttpOutcome outcome) => new(outcome, 0, null, outcome.ToString());

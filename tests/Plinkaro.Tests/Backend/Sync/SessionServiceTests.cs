@@ -103,6 +103,7 @@ public sealed class SessionServiceTests : IDisposable
     {
         _rig.Host.Do(() => _rig.Store.SetRefreshToken("stored-refresh"));
         _rig.Transport.On("login/guest", _ => answer);
+        if (ScriptedTransport.IsUnreadableSuccess(answer)) _rig.Host.Engine.ExpectLogged<JsonException>();
 
         Assert.False(Ensure(), name);
 
@@ -250,6 +251,7 @@ public sealed class SessionServiceTests : IDisposable
     public void A_failing_state_listener_does_not_break_the_login()
     {
         _rig.Session.StateChanged += _ => throw new InvalidOperationException("listener broke");
+        _rig.Host.Engine.ExpectLogged<InvalidOperationException>("listener broke");
         Assert.True(Ensure());
         Assert.Equal([SessionState.Authenticating, SessionState.Authenticated], _states);
     }
