@@ -1,3 +1,4 @@
+using Brindle.Ads;
 using Brindle.Attribution;
 using Brindle.Cloud;
 using Plinkaro.Core.Config;
@@ -13,11 +14,14 @@ using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.RewardSystem;
+using Plinkaro.Platform.Ads;
 using Plinkaro.Platform.Android;
 using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
 using Plinkaro.Scenes;
+using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Services.Ads;
 using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro;
@@ -43,6 +47,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "CloudMessaging.Reset", CloudMessaging.Reset),
         new(StartupStage.SubsystemRegistration, "AttributionSdk.Reset", AttributionSdk.Reset),
         new(StartupStage.SubsystemRegistration, "PurchaseObserver.Reset", PurchaseObserver.Reset),
+        new(StartupStage.SubsystemRegistration, "AdMediationSdk.Reset", AdMediationSdk.Reset),
         new(StartupStage.SubsystemRegistration, "LogCapture.Init", LogCapture.Init),
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
         new(StartupStage.SubsystemRegistration, "LevelCatalog.ResetStatics", LevelCatalog.ResetStatics),
@@ -51,6 +56,8 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "Analytics.ResetStatics", Analytics.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PushTokenService.ResetStatics", PushTokenService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "AttributionService.ResetStatics", AttributionService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "AdsService.ResetStatics", AdsService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "InterstitialBreaks.Reset", InterstitialBreaks.Reset),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -64,5 +71,8 @@ public sealed class PlinkaroGame : IGameDefinition
     {
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.AdsPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.ConsentDialog));
+        SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
+        SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
     }
 }

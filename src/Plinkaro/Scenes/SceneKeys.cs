@@ -5,4 +5,9 @@ public static class SceneKeys
 {
     public const string Demo = "Demo";
     public const string CoreGame = "CoreGame";
+
+    /// <summary>The gallery of the ad SDK's screens, opening its consent dialog, a rewarded or an interstitial ad.</summary>
+    public const string AdsPreview = "AdsPreview";
+    public const string AdsRewardedPreview = "AdsRewardedPreview";
+    public const string AdsInterstitialPreview = "AdsInterstitialPreview";
 }
