@@ -46,7 +46,7 @@ public class AdChannel
     /// <summary>US dollars each impression pays (also the estimate reported with the load).</summary>
     public double ImpressionRevenue { get; set; }
 
-    /// <summary>When set, the next show fails to display with this message (the ad it would show is spent).</summary>
+    /// <summary>While set, shows fail to display with this message; each spends the ad it would have shown.</summary>
     public string? DisplayFailure { get; set; }
 
     /// <summary>The ad on screen, none while none is.</summary>

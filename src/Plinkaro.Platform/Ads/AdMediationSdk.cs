@@ -8,7 +8,7 @@ namespace Plinkaro.Platform.Ads;
 /// the <see cref="ConsentDialog"/> and waits for the answer, which the data folder keeps; then it reports
 /// <see cref="SdkInitialized"/> after <see cref="StartDelaySeconds"/> of real time. Serves a rewarded and an
 /// interstitial format. Nothing is sent anywhere: every call is journaled for tests, and tests can make the
-/// start throw or never answer. Main thread.
+/// start throw; left unanswered, the consent dialog keeps the start from ever answering. Main thread.
 /// </summary>
 public static class AdMediationSdk
 {
@@ -34,9 +34,6 @@ public static class AdMediationSdk
 
     /// <summary>When set, the start throws this error.</summary>
     public static Exception? StartFailure { get; set; }
-
-    /// <summary>When true, the start never reports back.</summary>
-    public static bool StartNeverAnswers { get; set; }
 
     /// <summary>The player's stored consent answer; none before the dialog has been answered on this install.</summary>
     public static bool? HasUserConsent => ConsentStore.Answer;
@@ -73,7 +70,6 @@ public static class AdMediationSdk
         SdkInitialized = null;
         StartDelaySeconds = 0.3;
         StartFailure = null;
-        StartNeverAnswers = false;
         Rewarded = new RewardedAdChannel();
         Interstitial = NewInterstitial();
         ConsentDialog.Reset();
@@ -87,7 +83,6 @@ public static class AdMediationSdk
     private static async Task StartAsync()
     {
         bool consent = ConsentStore.Answer ?? await AskForConsentAsync();
-        if (StartNeverAnswers) return;
         await EngineTask.Delay(StartDelaySeconds, DelayType.Realtime);
         _starting = false;
         IsInitialized = true;
