@@ -22,6 +22,7 @@ public sealed class AdOverlay : MonoBehaviour
     private Image _progress = null!;
     private GameObject _close = null!;
     private float _remaining;
+    private int _shownSeconds;
     private bool _counting = true;
     private bool _closed;
 
@@ -61,13 +62,21 @@ public sealed class AdOverlay : MonoBehaviour
         _progress.FillAmount = total > 0 ? 1f - _remaining / total : 1f;
         if (_remaining > 0f)
         {
-            _countdown.Text = _channel.CountdownLabel((int)MathF.Ceiling(_remaining));
+            ShowSeconds((int)MathF.Ceiling(_remaining));
             return;
         }
         _counting = false;
         _countdown.Text = _channel.CountdownEndedLabel;
         _close.SetActive(true);
         _channel.OnCountdownEnded(_info);
+    }
+
+    // The text changes once a second, not every frame.
+    private void ShowSeconds(int seconds)
+    {
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _countdown.Text = _channel.CountdownLabel(seconds);
     }
 
     private void Build(RectTransform root)
@@ -80,9 +89,10 @@ public sealed class AdOverlay : MonoBehaviour
 
         var pill = StandInUi.Solid(root, "Countdown", Color.White.WithAlpha(0.14f), 36).RectTransform;
         pill.At(Placement.TopRight, new Vector2(-156, -52), new Vector2(320, 72));
-        _countdown = StandInUi.Text(pill, "Text", _channel.CountdownLabel((int)MathF.Ceiling(_remaining)), 32, Color.White);
+        _countdown = StandInUi.Text(pill, "Text", string.Empty, 32, Color.White);
         _countdown.Wrap = false;
         _countdown.RectTransform.Fill();
+        ShowSeconds((int)MathF.Ceiling(_remaining));
 
         var close = StandInUi.Button(root, CloseButtonName, "\u00D7", Color.White.WithAlpha(0.92f), StandInUi.Ink, new Vector2(96, 96));
         close.RectTransform.At(Placement.TopRight, new Vector2(-40, -40), new Vector2(96));
