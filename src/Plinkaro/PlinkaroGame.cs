@@ -1,3 +1,4 @@
+using Brindle.Ads;
 using Brindle.Attribution;
 using Brindle.Cloud;
 using Brindle.UI;
@@ -15,14 +16,17 @@ using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.RewardSystem;
+using Plinkaro.Platform.Ads;
 using Plinkaro.Platform.Android;
 using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
 using Plinkaro.Scenes;
+using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
+using Plinkaro.Services.Ads;
 using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro;
@@ -48,6 +52,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "CloudMessaging.Reset", CloudMessaging.Reset),
         new(StartupStage.SubsystemRegistration, "AttributionSdk.Reset", AttributionSdk.Reset),
         new(StartupStage.SubsystemRegistration, "PurchaseObserver.Reset", PurchaseObserver.Reset),
+        new(StartupStage.SubsystemRegistration, "AdMediationSdk.Reset", AdMediationSdk.Reset),
         new(StartupStage.SubsystemRegistration, "LogCapture.Init", LogCapture.Init),
         new(StartupStage.SubsystemRegistration, "LevelTags.RegisterLayers", LevelTags.RegisterLayers),
         new(StartupStage.SubsystemRegistration, "LevelCatalog.ResetStatics", LevelCatalog.ResetStatics),
@@ -62,6 +67,8 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "BackButtonHandler.ResetStatics", BackButtonHandler.ResetStatics),
         new(StartupStage.SubsystemRegistration, "SyncData.ResetStatics", SyncData.ResetStatics),
         new(StartupStage.SubsystemRegistration, "SyncRuntime.ResetStatics", SyncRuntime.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "AdsService.ResetStatics", AdsService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "InterstitialBreaks.Reset", InterstitialBreaks.Reset),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -79,5 +86,8 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
         GallerySceneBuilder.Register();
+        SceneManager.Register(SceneKeys.AdsPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.ConsentDialog));
+        SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
+        SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
     }
 }

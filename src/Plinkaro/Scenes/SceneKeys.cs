@@ -6,4 +6,9 @@ public static class SceneKeys
     public const string Demo = "Demo";
     public const string CoreGame = "CoreGame";
     public const string ScreensGallery = "ScreensGallery";
+
+    /// <summary>The gallery of the ad SDK's screens, opening its consent dialog, a rewarded or an interstitial ad.</summary>
+    public const string AdsPreview = "AdsPreview";
+    public const string AdsRewardedPreview = "AdsRewardedPreview";
+    public const string AdsInterstitialPreview = "AdsInterstitialPreview";
 }
