@@ -24,6 +24,8 @@ public sealed class Rigidbody : Component
 
     [NonSerialized] internal JBody? Body;
     [NonSerialized] internal readonly List<Collider> Colliders = new();
+    /// <summary>Colliders moving on this kinematic body, each on a body of its own.</summary>
+    [NonSerialized] internal readonly List<Collider> Parts = new();
     [NonSerialized] internal bool QueuedForRebuild;
     [NonSerialized] internal bool TeleportPending;
     [NonSerialized] internal bool RewriteQueued;
@@ -65,6 +67,7 @@ public sealed class Rigidbody : Component
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
             Body.SetActivationState(true);
+            PhysicsWorld.MotionTypeChanged(this);
         }
     }
 
