@@ -8,10 +8,15 @@ namespace Plinkaro.Engine.Physics;
 /// <summary>Velocities into Jitter before the step and out of it after: gravity, damping, forces and kinematic moves.</summary>
 internal static partial class PhysicsWorld
 {
+    private static readonly List<Rigidbody> InFlight = new();
+    /// <summary>The dynamic bodies awake when the step began.</summary>
+    private static readonly List<Rigidbody> AwakeDynamics = new();
     private static void ResetMotion()
     {
         KinematicCarry.Reset();
         DrivenParts.Clear();
+        InFlight.Clear();
+        AwakeDynamics.Clear();
     }
 
     /// <summary>
@@ -26,15 +31,13 @@ internal static partial class PhysicsWorld
     private static void PreStep(float h)
     {
         var gravity = Gravity;
-        foreach (var rb in Bodies)
+        AwakeDynamics.Clear();
+        var awake = _world.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
         {
-            var body = rb.Body!;
-            if (body.MotionType == MotionType.Kinematic)
-            {
-                DriveKinematic(rb, body, h);
-                continue;
-            }
-            if (!body.IsActive) continue;
+            var body = awake[i];
+            if (body.Tag is not Rigidbody rb || body.MotionType != MotionType.Dynamic) continue;
+            AwakeDynamics.Add(rb);
             ref var data = ref body.Data;
             var a = (rb.UseGravity ? gravity : Vector3.Zero) + rb.PendingAcceleration;
             rb.PendingAcceleration = Vector3.Zero;
@@ -46,12 +49,13 @@ internal static partial class PhysicsWorld
                 var (displacement, end) = ContinuousMotion.Advance(v0, a, rb.LinearDamping, h);
                 var stepVelocity = displacement / h;
                 data.Velocity = stepVelocity;
-                rb.InFreeFlight = true;
                 rb.FlightStepVelocity = stepVelocity;
                 rb.FlightEndVelocity = end;
+                InFlight.Add(rb);
             }
             else data.Velocity = ContinuousMotion.Velocity(v0, a, rb.LinearDamping, h);
         }
+        foreach (var rb in Kinematics) DriveKinematic(rb, rb.Body!, h);
         KinematicCarry.BeforeStep();
     }
 
@@ -101,28 +105,27 @@ internal static partial class PhysicsWorld
     {
         KinematicCarry.AfterStep(h);
         StopParts();
-        foreach (var rb in Bodies)
+        foreach (var rb in InFlight)
         {
-            if (rb.InFreeFlight)
-            {
-                rb.InFreeFlight = false;
-                ref var data = ref rb.Body!.Data;
-                data.Velocity = rb.FlightEndVelocity + ((Vector3)data.Velocity - rb.FlightStepVelocity);
-            }
-            if (rb.DrivenThisStep)
-            {
-                rb.DrivenThisStep = false;
-                ref var data = ref rb.Body!.Data;
-                data.Velocity = JVector.Zero;
-                data.AngularVelocity = JVector.Zero;
-            }
-            // A body put to sleep in this step keeps the velocity it was given before the step; at rest it has none.
-            if (!rb.Body!.IsActive && rb.Body.MotionType == MotionType.Dynamic)
-            {
-                ref var data = ref rb.Body.Data;
-                data.Velocity = JVector.Zero;
-                data.AngularVelocity = JVector.Zero;
-            }
+            ref var data = ref rb.Body!.Data;
+            data.Velocity = rb.FlightEndVelocity + ((Vector3)data.Velocity - rb.FlightStepVelocity);
+        }
+        InFlight.Clear();
+        foreach (var rb in Kinematics)
+        {
+            if (!rb.DrivenThisStep) continue;
+            rb.DrivenThisStep = false;
+            ref var data = ref rb.Body!.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+        }
+        // A body put to sleep in this step keeps the velocity it was given before the step; at rest it has none.
+        foreach (var rb in AwakeDynamics)
+        {
+            if (rb.Body is not { IsActive: false } body) continue;
+            ref var data = ref body.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
         }
     }
 }

@@ -85,10 +85,4 @@ internal static partial class PhysicsWorld
         }
         DrivenParts.Clear();
     }
-
-    /// <summary>A body that turns dynamic takes its parts' shapes back.</summary>
-    public static void MotionTypeChanged(Rigidbody rb)
-    {
-        foreach (var c in rb.Parts) MarkCollider(c, rebuild: true);
-    }
 }

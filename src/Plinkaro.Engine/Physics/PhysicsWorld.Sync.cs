@@ -46,7 +46,7 @@ internal static partial class PhysicsWorld
         rb.Body = body;
         rb.PreviousPosition = rb.WrittenPosition = t.Position;
         rb.PreviousRotation = rb.WrittenRotation = t.Rotation;
-        Bodies.Add(rb);
+        if (rb.IsKinematic) Kinematics.Add(rb);
         // Colliders below move over to the new body (from their static bodies or from a body further up).
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) MarkCollider(c, rebuild: false);
         MarkRigidbody(rb);
@@ -68,11 +68,19 @@ internal static partial class PhysicsWorld
         rb.Colliders.Clear();
         rb.Parts.Clear();
         RemoveBody(body);
-        Bodies.Remove(rb);
+        Kinematics.Remove(rb);
         rb.Body = null;
         rb.MoveTarget = null;
         rb.RotateTarget = null;
         rb.PendingAcceleration = rb.PendingAngularAcceleration = Vector3.Zero;
+    }
+
+    /// <summary>A body turned kinematic or dynamic; one that turns dynamic takes its parts' shapes back.</summary>
+    public static void MotionTypeChanged(Rigidbody rb)
+    {
+        Kinematics.Remove(rb);
+        if (rb.IsKinematic) Kinematics.Add(rb);
+        foreach (var c in rb.Parts) MarkCollider(c, rebuild: true);
     }
 
     public static void MarkCollider(Collider c, bool rebuild)
@@ -299,18 +307,24 @@ internal static partial class PhysicsWorld
 
     // ---- bodies into transforms ----
 
+    /// <summary>
+    /// Writes the poses of the bodies that moved: those awake after the step, and those that fell asleep in it
+    /// (their interpolation then stops at the pose they sleep in).
+    /// </summary>
     private static void WriteBack()
     {
         InWriteBack = true;
         try
         {
-            foreach (var rb in Bodies)
+            var awake = _world.RigidBodies.Active;
+            for (int i = 0; i < awake.Length; i++)
+                if (awake[i].Tag is Rigidbody rb) Advance(rb);
+            foreach (var rb in AwakeDynamics)
             {
-                var body = rb.Body!;
+                if (rb.Body is not { IsActive: false }) continue;
+                Advance(rb);
                 rb.PreviousPosition = rb.WrittenPosition;
                 rb.PreviousRotation = rb.WrittenRotation;
-                if (!body.IsActive) continue;
-                Write(rb, force: false);
             }
             for (int i = 0; i < Rewrites.Count; i++)
             {
@@ -325,6 +339,13 @@ internal static partial class PhysicsWorld
             InWriteBack = false;
             _writingBody = null;
         }
+    }
+
+    private static void Advance(Rigidbody rb)
+    {
+        rb.PreviousPosition = rb.WrittenPosition;
+        rb.PreviousRotation = rb.WrittenRotation;
+        Write(rb, force: false);
     }
 
     private static void Write(Rigidbody rb, bool force)

@@ -18,7 +18,8 @@ namespace Plinkaro.Engine.Physics;
 internal static partial class PhysicsWorld
 {
     private static World _world = CreateWorld();
-    private static readonly List<Rigidbody> Bodies = new();
+    /// <summary>The kinematic bodies, driven every step; dynamic bodies are visited through Jitter's awake set.</summary>
+    private static readonly List<Rigidbody> Kinematics = new();
     private static readonly Dictionary<ulong, Collider> ShapeOwners = new();
     private static readonly Action<Arbiter> BeginCollide = ContactEvents.OnBegin;
     private static readonly Action<Arbiter> EndCollide = ContactEvents.OnEnd;
@@ -54,7 +55,7 @@ internal static partial class PhysicsWorld
     {
         _world.Dispose();
         _world = CreateWorld();
-        Bodies.Clear();
+        Kinematics.Clear();
         ShapeOwners.Clear();
         TriggerCount = 0;
         ResetSync();

@@ -34,7 +34,6 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3? MoveTarget;
     [NonSerialized] internal Quaternion? RotateTarget;
     [NonSerialized] internal bool DrivenThisStep;
-    [NonSerialized] internal bool InFreeFlight;
     [NonSerialized] internal Vector3 FlightStepVelocity;
     [NonSerialized] internal Vector3 FlightEndVelocity;
     [NonSerialized] internal Vector3 LocalCenterOfMass;
