@@ -11,6 +11,7 @@ internal static partial class PhysicsWorld
     private static readonly List<Rigidbody> InFlight = new();
     /// <summary>The dynamic bodies awake when the step began.</summary>
     private static readonly List<Rigidbody> AwakeDynamics = new();
+
     private static void ResetMotion()
     {
         KinematicCarry.Reset();

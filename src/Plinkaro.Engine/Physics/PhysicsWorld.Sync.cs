@@ -7,8 +7,9 @@ namespace Plinkaro.Engine.Physics;
 /// <summary>
 /// Bodies and shapes follow their components: a body per enabled <see cref="Rigidbody"/>, one shape per
 /// live collider on the nearest body above it or on a static body of its own. Each collider's shape is
-/// added and removed alone, so the other shapes of a compound body keep their contacts, and a collider
-/// that moves on its body moves its shape in place.
+/// added and removed alone, so the other shapes of a compound body keep their contacts. A collider that
+/// moves on a dynamic body moves its shape in place; one that moves on a kinematic body becomes a moving
+/// part (see <see cref="MakePart"/>).
 /// </summary>
 internal static partial class PhysicsWorld
 {
@@ -26,91 +27,6 @@ internal static partial class PhysicsWorld
         Teleports.Clear();
         Rewrites.Clear();
         _syncing = false;
-    }
-
-    public static void AddRigidbody(Rigidbody rb)
-    {
-        var t = rb.Transform;
-        var body = CreateBody(rb, t.Position, t.Rotation);
-        body.Damping = (0f, 0f);
-        body.AffectedByGravity = false;
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.EnableCcd = rb.ContinuousCollision;
-        body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        if (!rb.IsKinematic)
-        {
-            var (linear, angular) = rb.StoredVelocities;
-            body.Velocity = linear;
-            body.AngularVelocity = angular;
-        }
-        rb.Body = body;
-        rb.PreviousPosition = rb.WrittenPosition = t.Position;
-        rb.PreviousRotation = rb.WrittenRotation = t.Rotation;
-        if (rb.IsKinematic) Kinematics.Add(rb);
-        // Colliders below move over to the new body (from their static bodies or from a body further up).
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) MarkCollider(c, rebuild: false);
-        MarkRigidbody(rb);
-    }
-
-    public static void RemoveRigidbody(Rigidbody rb)
-    {
-        var body = rb.Body;
-        if (body == null) return;
-        rb.StoreVelocities(body.Velocity, body.AngularVelocity);
-        foreach (var c in rb.Colliders)
-        {
-            if (OnPart(c)) RemoveBody(c.Body!);
-            c.Owner = null;
-            c.Body = null;
-            c.Shape = null;
-            MarkCollider(c, rebuild: true);
-        }
-        rb.Colliders.Clear();
-        rb.Parts.Clear();
-        RemoveBody(body);
-        Kinematics.Remove(rb);
-        rb.Body = null;
-        rb.MoveTarget = null;
-        rb.RotateTarget = null;
-        rb.PendingAcceleration = rb.PendingAngularAcceleration = Vector3.Zero;
-    }
-
-    /// <summary>A body turned kinematic or dynamic; one that turns dynamic takes its parts' shapes back.</summary>
-    public static void MotionTypeChanged(Rigidbody rb)
-    {
-        Kinematics.Remove(rb);
-        if (rb.IsKinematic) Kinematics.Add(rb);
-        foreach (var c in rb.Parts) MarkCollider(c, rebuild: true);
-    }
-
-    public static void MarkCollider(Collider c, bool rebuild)
-    {
-        c.RebuildPending |= rebuild;
-        if (c.QueuedForSync) return;
-        c.QueuedForSync = true;
-        DirtyColliders.Add(c);
-    }
-
-    /// <summary>The body's shapes changed: its mass, inertia and material are taken again.</summary>
-    public static void MarkRigidbody(Rigidbody rb)
-    {
-        if (rb.QueuedForRebuild) return;
-        rb.QueuedForRebuild = true;
-        DirtyBodies.Add(rb);
-    }
-
-    /// <summary>A rigid body's transform moved: by code (the body follows) or by a parent's write-back.</summary>
-    public static void RigidbodyMoved(Rigidbody rb)
-    {
-        if (rb == _writingBody) return;
-        if (InWriteBack)
-        {
-            if (!rb.RewriteQueued) { rb.RewriteQueued = true; Rewrites.Add(rb); }
-            return;
-        }
-        if (rb.TeleportPending) return;
-        rb.TeleportPending = true;
-        Teleports.Add(rb);
     }
 
     /// <summary>Brings bodies and shapes up to date with colliders and transforms changed since the last step.</summary>
@@ -303,61 +219,5 @@ internal static partial class PhysicsWorld
         foreach (var c in rb.Colliders)
             if (c.Transform != t) MarkCollider(c, rebuild: false);
         TeleportParts(rb);
-    }
-
-    // ---- bodies into transforms ----
-
-    /// <summary>
-    /// Writes the poses of the bodies that moved: those awake after the step, and those that fell asleep in it
-    /// (their interpolation then stops at the pose they sleep in).
-    /// </summary>
-    private static void WriteBack()
-    {
-        InWriteBack = true;
-        try
-        {
-            var awake = _world.RigidBodies.Active;
-            for (int i = 0; i < awake.Length; i++)
-                if (awake[i].Tag is Rigidbody rb) Advance(rb);
-            foreach (var rb in AwakeDynamics)
-            {
-                if (rb.Body is not { IsActive: false }) continue;
-                Advance(rb);
-                rb.PreviousPosition = rb.WrittenPosition;
-                rb.PreviousRotation = rb.WrittenRotation;
-            }
-            for (int i = 0; i < Rewrites.Count; i++)
-            {
-                var rb = Rewrites[i];
-                rb.RewriteQueued = false;
-                if (rb.Body != null) Write(rb, force: true);
-            }
-            Rewrites.Clear();
-        }
-        finally
-        {
-            InWriteBack = false;
-            _writingBody = null;
-        }
-    }
-
-    private static void Advance(Rigidbody rb)
-    {
-        rb.PreviousPosition = rb.WrittenPosition;
-        rb.PreviousRotation = rb.WrittenRotation;
-        Write(rb, force: false);
-    }
-
-    private static void Write(Rigidbody rb, bool force)
-    {
-        var body = rb.Body!;
-        Vector3 position = body.Position;
-        Quaternion rotation = body.Orientation;
-        if (!force && position == rb.WrittenPosition && rotation == rb.WrittenRotation) return;
-        _writingBody = rb;
-        rb.Transform.SetPositionAndRotation(position, rotation);
-        _writingBody = null;
-        rb.WrittenPosition = position;
-        rb.WrittenRotation = rotation;
     }
 }
