@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Vector3 BuiltPosition;
     [NonSerialized] internal Quaternion BuiltRotation;
     [NonSerialized] internal Vector3 BuiltScale;
+    /// <summary>The shape was moved on its body since it was built.</summary>
+    [NonSerialized] internal bool MovedOnBody;
 
     /// <summary>Reports overlaps as trigger callbacks and takes no part in collisions.</summary>
     public bool IsTrigger
@@ -78,6 +80,7 @@ public abstract class Collider : Behaviour
         BuiltPosition = position;
         BuiltRotation = rotation;
         BuiltScale = scale;
+        MovedOnBody = false;
         var inner = CreateShape(scale);
         var orientation = rotation * ShapeAxisRotation;
         if (!movable && position.LengthSquared() < 1e-12f && QuaternionUtil.Angle(orientation, Quaternion.Identity) < 1e-4f) return inner;

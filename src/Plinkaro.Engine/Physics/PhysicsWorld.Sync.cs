@@ -90,8 +90,8 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A collider moved on its body. On a kinematic body it becomes a moving part (its place is then taken in
-    /// each step); on a dynamic one its shape moves in place.
+    /// A collider moved on its body. Its shape moves in place the first time (a stand's top lifted when it is
+    /// built); one that moves again on a kinematic body is animated and becomes a moving part.
     /// </summary>
     private static bool FollowOwner(Collider c, Rigidbody owner)
     {
@@ -100,12 +100,13 @@ internal static partial class PhysicsWorld
         var change = c.PlacementChange(body.Position, body.Orientation);
         if (change == ShapeFollow.Rebuild) return false;
         if (change == ShapeFollow.Unchanged) return true;
-        if (body.MotionType == MotionType.Kinematic)
+        if (c.MovedOnBody && body.MotionType == MotionType.Kinematic)
         {
             MakePart(c, owner);
             return true;
         }
         if (!c.MoveShape(body.Position, body.Orientation)) return false;
+        c.MovedOnBody = true;
         _world.DynamicTree.Update(c.Shape!);
         ForgetContactPoints(body, c.Shape!.ShapeId);
         // Contacts of the moved shape are tested in the coming step even when all around sleeps.
