@@ -9,9 +9,9 @@ namespace Plinkaro.Engine.Physics;
 /// Moving parts of kinematic bodies. Jitter's contacts see only a body's velocity, so a collider moved on
 /// its kinematic body (a stand's top rising and falling while the stand stays) would be a shape teleported
 /// each step: what rests on it would be pushed up through the overlap and would fall after it. A collider
-/// that keeps moving on its kinematic body gets a kinematic body of its own, which follows the collider's place on the body, and the body's own kinematic
-/// moves, through its velocity, so that bodies resting on it are carried. It stays a part of its body for
-/// everything else: callbacks, the attached body, queries.
+/// that keeps moving on its kinematic body gets a kinematic body of its own, which follows, through its
+/// velocities, the collider's place on the body and the body's own kinematic moves, so that bodies resting
+/// on it are carried. It stays a part of its body for everything else: callbacks, the attached body, queries.
 /// </summary>
 internal static partial class PhysicsWorld
 {
