@@ -12,8 +12,8 @@ public sealed class GameObject : EngineObject
     private int _layer;
     private string _name;
 
-    /// <summary>Enabled behaviours here that take collision or trigger callbacks.</summary>
-    internal int ContactListenerCount;
+    /// <summary>Enabled behaviours here that take each collision or trigger callback.</summary>
+    internal Physics.ContactCallbackCounts ContactListeners;
 
     public GameObject(string name = "GameObject") : this(name, template: false) { }
 

@@ -12,6 +12,8 @@ public abstract class MonoBehaviour : Behaviour
     [NonSerialized] internal int UpdateSlot = -1;
     [NonSerialized] internal int LateUpdateSlot = -1;
     [NonSerialized] internal int FixedUpdateSlot = -1;
+    /// <summary>The contact callbacks this behaviour's type overrides, taken when it is enabled.</summary>
+    [NonSerialized] internal ContactCallbacks ContactCallbacks;
 
     /// <summary>Called once before the first frame update in which the behaviour is enabled.</summary>
     protected virtual void Start() { }

@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Vector3 BuiltPosition;
     [NonSerialized] internal Quaternion BuiltRotation;
     [NonSerialized] internal Vector3 BuiltScale;
+    /// <summary>The shape was moved on its body since it was built.</summary>
+    [NonSerialized] internal bool MovedOnBody;
 
     /// <summary>Reports overlaps as trigger callbacks and takes no part in collisions.</summary>
     public bool IsTrigger
@@ -67,32 +69,48 @@ public abstract class Collider : Behaviour
     /// <summary>Turns the shape's own axis into the collider's frame (capsules lie along a chosen axis).</summary>
     internal virtual Quaternion ShapeAxisRotation => Quaternion.Identity;
 
-    /// <summary>Builds the shape placed relative to a body pose and remembers that placement.</summary>
-    internal RigidBodyShape BuildShape(Vector3 bodyPosition, Quaternion bodyRotation)
+    /// <summary>
+    /// Builds the shape placed relative to a body pose and remembers that placement. A collider that can move
+    /// on its body (one below the body's object) always gets a placed shape, so that moving it later changes
+    /// the placement in place instead of building a new shape.
+    /// </summary>
+    internal RigidBodyShape BuildShape(Vector3 bodyPosition, Quaternion bodyRotation, bool movable)
     {
-        var t = Transform;
-        var scale = Vector3.Abs(t.LossyScale);
-        var inverse = Quaternion.Inverse(bodyRotation);
-        BuiltPosition = Vector3.Transform(t.TransformPoint(_center) - bodyPosition, inverse);
-        BuiltRotation = Quaternion.Normalize(inverse * t.Rotation);
+        var (position, rotation, scale) = Placement(bodyPosition, bodyRotation);
+        BuiltPosition = position;
+        BuiltRotation = rotation;
         BuiltScale = scale;
+        MovedOnBody = false;
         var inner = CreateShape(scale);
-        var rotation = BuiltRotation * ShapeAxisRotation;
-        if (BuiltPosition.LengthSquared() < 1e-12f && QuaternionUtil.Angle(rotation, Quaternion.Identity) < 1e-4f) return inner;
-        var orientation = JMatrix.CreateFromQuaternion(rotation);
-        return new TransformedShape(inner, BuiltPosition, orientation);
+        var orientation = rotation * ShapeAxisRotation;
+        if (!movable && position.LengthSquared() < 1e-12f && QuaternionUtil.Angle(orientation, Quaternion.Identity) < 1e-4f) return inner;
+        return new TransformedShape(inner, position, JMatrix.CreateFromQuaternion(orientation));
     }
 
-    /// <summary>Whether the collider's placement relative to the body pose differs from the built shape.</summary>
-    internal bool PlacementChanged(Vector3 bodyPosition, Quaternion bodyRotation)
+    /// <summary>How the collider's placement relative to a body pose differs from the built shape's.</summary>
+    internal ShapeFollow PlacementChange(Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        var (position, rotation, scale) = Placement(bodyPosition, bodyRotation);
+        if (Vector3.DistanceSquared(scale, BuiltScale) > 1e-10f) return ShapeFollow.Rebuild;
+        bool moved = Vector3.DistanceSquared(position, BuiltPosition) > 1e-10f || QuaternionUtil.Angle(rotation, BuiltRotation) > 1e-3f;
+        return moved ? ShapeFollow.Moved : ShapeFollow.Unchanged;
+    }
+
+    /// <summary>Moves a placed shape to the collider's placement relative to a body pose; false for a shape without placement.</summary>
+    internal bool MoveShape(Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        if (Shape is not TransformedShape placed) return false;
+        (BuiltPosition, BuiltRotation, _) = Placement(bodyPosition, bodyRotation);
+        placed.Transformation = JMatrix.CreateFromQuaternion(BuiltRotation * ShapeAxisRotation);
+        placed.Translation = BuiltPosition;
+        return true;
+    }
+
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale) Placement(Vector3 bodyPosition, Quaternion bodyRotation)
     {
         var t = Transform;
         var inverse = Quaternion.Inverse(bodyRotation);
-        var position = Vector3.Transform(t.TransformPoint(_center) - bodyPosition, inverse);
-        var rotation = inverse * t.Rotation;
-        return Vector3.DistanceSquared(position, BuiltPosition) > 1e-10f
-            || QuaternionUtil.Angle(rotation, BuiltRotation) > 1e-3f
-            || Vector3.DistanceSquared(Vector3.Abs(t.LossyScale), BuiltScale) > 1e-10f;
+        return (Vector3.Transform(t.TransformPoint(_center) - bodyPosition, inverse), Quaternion.Normalize(inverse * t.Rotation), Vector3.Abs(t.LossyScale));
     }
 
     /// <summary>A change of size, trigger flag or material: the shape is built again.</summary>
@@ -124,3 +142,5 @@ public abstract class Collider : Behaviour
 
     protected static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 }
+
+internal enum ShapeFollow { Unchanged, Moved, Rebuild }

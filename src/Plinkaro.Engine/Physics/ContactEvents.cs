@@ -1,159 +1,182 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Plinkaro.Engine.Diagnostics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Plinkaro.Engine.Physics;
 
 /// <summary>
-/// Follows Jitter's contact pairs (one per pair of touching shapes) and, after each step, sends collision
-/// enter for new pairs, stay for pairs that go on while a body is awake, and exit for pairs that ended.
-/// Pairs removed because a body or shape left the world end quietly. Only pairs with a receiver at the
-/// time they begin are followed.
+/// Follows pairs of touching colliders and, after each step, sends collision enter for new pairs, stay
+/// for pairs that go on while a body is awake, and exit for pairs that ended: their shapes parted, a shape
+/// was rebuilt and no longer touches, or a collider or body left the world (exit then goes to the side
+/// still there). Only pairs with a collision receiver at the time they begin are followed, and each
+/// callback is built only for a side that takes it. Pairs, collisions and contact lists are reused.
 /// </summary>
 internal static class ContactEvents
 {
-    private sealed class Pair
-    {
-        public Arbiter Arbiter = null!;
-        public Collider A = null!;
-        public Collider B = null!;
-        public Vector3 RelativeVelocity;
-        public bool Entered;
-        public bool Removed;
-        public int Index;
-    }
-
-    private static readonly Dictionary<Arbiter, Pair> ByArbiter = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<Pair> Live = new();
-    private static readonly List<Pair> Ended = new();
-    private static Pair[] _snapshot = Array.Empty<Pair>();
-    private static int _quiet;
+    private static readonly Dictionary<ColliderPairKey, ContactPair> ByColliders = new();
+    private static readonly List<ContactPair> Live = new();
+    private static List<ContactPair> _ended = new();
+    private static List<ContactPair> _sending = new();
+    private static readonly Stack<ContactPair> Pool = new();
+    private static ContactPair[] _snapshot = [];
 
     internal static void ResetStatics()
     {
-        ByArbiter.Clear();
+        ByColliders.Clear();
         Live.Clear();
-        Ended.Clear();
-        _quiet = 0;
-    }
-
-    /// <summary>Pairs ended inside the scope are dropped without an exit.</summary>
-    public static IDisposable Quietly()
-    {
-        _quiet++;
-        return QuietScope.Instance;
-    }
-
-    private sealed class QuietScope : IDisposable
-    {
-        public static readonly QuietScope Instance = new();
-        public void Dispose() => _quiet--;
+        _ended.Clear();
+        _sending.Clear();
+        Pool.Clear();
+        Array.Clear(_snapshot);
     }
 
     public static void OnBegin(Arbiter arbiter)
     {
-        if (ByArbiter.ContainsKey(arbiter)) return;
         var key = arbiter.Handle.Data.Key;
         if (!PhysicsWorld.TryGetCollider(key.Key1, out var first) || !PhysicsWorld.TryGetCollider(key.Key2, out var second)) return;
-        if (!ContactListeners.Wanted(first) && !ContactListeners.Wanted(second)) return;
-        if (first.Body != arbiter.Body1) (first, second) = (second, first);
-        var pair = new Pair
+        var pairKey = new ColliderPairKey(first, second);
+        if (ByColliders.TryGetValue(pairKey, out var pair))
         {
-            Arbiter = arbiter,
-            A = first,
-            B = second,
-            RelativeVelocity = (Vector3)arbiter.Body1.Velocity - arbiter.Body2.Velocity,
-            Index = Live.Count,
-        };
-        ByArbiter[arbiter] = pair;
+            // Jitter raises the begin on both bodies; a rebuilt shape touching again continues the pair.
+            if (pair.Arbiter != arbiter || !pair.Holds) pair.Bind(arbiter, first, second);
+            return;
+        }
+        if (!ContactListeners.Wanted(first, ContactCallbacks.Collision) && !ContactListeners.Wanted(second, ContactCallbacks.Collision)) return;
+        pair = Pool.Count > 0 ? Pool.Pop() : new ContactPair();
+        pair.Bind(arbiter, first, second);
+        pair.RelativeVelocity = (Vector3)arbiter.Body1.Velocity - arbiter.Body2.Velocity;
+        pair.Index = Live.Count;
+        ByColliders.Add(pairKey, pair);
         Live.Add(pair);
     }
 
     public static void OnEnd(Arbiter arbiter)
     {
-        if (!ByArbiter.Remove(arbiter, out var pair)) return;
-        RemoveLive(pair);
-        if (_quiet == 0 && pair.Entered) Ended.Add(pair);
+        var key = arbiter.Handle.Data.Key;
+        if (!PhysicsWorld.TryGetCollider(key.Key1, out var first) || !PhysicsWorld.TryGetCollider(key.Key2, out var second)) return;
+        if (ByColliders.TryGetValue(new ColliderPairKey(first, second), out var pair) && pair.Arbiter == arbiter) End(pair);
     }
 
-    /// <summary>Drops every pair of a body that left the world.</summary>
-    public static void Forget(JBody body)
+    private static void End(ContactPair pair)
     {
-        for (int i = Live.Count - 1; i >= 0; i--)
-        {
-            var pair = Live[i];
-            if (pair.Arbiter.Body1 != body && pair.Arbiter.Body2 != body) continue;
-            ByArbiter.Remove(pair.Arbiter);
-            RemoveLive(pair);
-        }
-    }
-
-    private static void RemoveLive(Pair pair)
-    {
-        pair.Removed = true;
+        ByColliders.Remove(new ColliderPairKey(pair.A, pair.B));
         int last = Live.Count - 1;
         var moved = Live[last];
         Live[pair.Index] = moved;
         moved.Index = pair.Index;
         Live.RemoveAt(last);
+        pair.Index = -1;
+        if (pair.Entered) _ended.Add(pair);
+        else Release(pair);
     }
 
+    private static void Release(ContactPair pair)
+    {
+        pair.Clear();
+        Pool.Push(pair);
+    }
+
+    /// <summary>
+    /// Sends the step's callbacks. A pair whose colliders or arbiter are gone ends here; a failure while
+    /// one pair is handled is logged and does not hold back the others.
+    /// </summary>
     public static void Deliver()
     {
         int count = Live.Count;
-        if (_snapshot.Length < count) _snapshot = new Pair[Math.Max(count, _snapshot.Length * 2)];
+        if (_snapshot.Length < count) _snapshot = new ContactPair[Math.Max(count, _snapshot.Length * 2)];
         Live.CopyTo(_snapshot);
         for (int i = 0; i < count; i++)
         {
             var pair = _snapshot[i];
             _snapshot[i] = null!;
-            if (pair.Removed || !pair.A.Live || !pair.B.Live) continue;
-            if (!pair.Entered)
+            // Callbacks may end pairs later in the snapshot (a body disabled in an enter).
+            if (pair.Index < 0) continue;
+            try { Continue(pair); }
+            catch (Exception e)
             {
-                pair.Entered = true;
-                Send(pair, ContactPhase.Enter, withContacts: true);
+                Log.Exception(e);
+                if (pair.Index >= 0) End(pair);
             }
-            else if (Awake(pair.Arbiter.Body1) || Awake(pair.Arbiter.Body2)) Send(pair, ContactPhase.Stay, withContacts: true);
         }
-        var ended = Ended.ToArray();
-        Ended.Clear();
-        foreach (var pair in ended)
-            if (pair.A.Live && pair.B.Live) Send(pair, ContactPhase.Exit, withContacts: false);
+        while (_ended.Count > 0)
+        {
+            (_ended, _sending) = (_sending, _ended);
+            foreach (var pair in _sending)
+            {
+                try { Send(pair, ContactPhase.Exit); }
+                catch (Exception e) { Log.Exception(e); }
+                Release(pair);
+            }
+            _sending.Clear();
+        }
+    }
+
+    private static void Continue(ContactPair pair)
+    {
+        if (!pair.A.Live || !pair.B.Live || !pair.Holds)
+        {
+            End(pair);
+            return;
+        }
+        if (!pair.Entered)
+        {
+            pair.Entered = true;
+            Send(pair, ContactPhase.Enter);
+        }
+        else if (Awake(pair.Body1) || Awake(pair.Body2)) Send(pair, ContactPhase.Stay);
     }
 
     private static bool Awake(JBody body) => body.MotionType != MotionType.Static && body.IsActive;
 
-    private static void Send(Pair pair, ContactPhase phase, bool withContacts)
+    private static void Send(ContactPair pair, ContactPhase phase)
     {
-        bool toA = ContactListeners.Wanted(pair.A), toB = ContactListeners.Wanted(pair.B);
-        if (!toA && !toB) return;
-        if (toA) ContactListeners.SendCollision(pair.A, Build(pair, forA: true, withContacts), phase);
-        if (toB && pair.B.Live && pair.A.Live) ContactListeners.SendCollision(pair.B, Build(pair, forA: false, withContacts), phase);
+        var callback = ContactListeners.Collision(phase);
+        if (pair.A.Live && ContactListeners.Wanted(pair.A, callback))
+            ContactListeners.SendCollision(pair.A, Build(pair, forA: true, phase), phase);
+        // The first receiver may have ended the pair's colliders; enter and stay need both.
+        if (phase != ContactPhase.Exit && !(pair.A.Live && pair.B.Live)) return;
+        if (pair.B.Live && ContactListeners.Wanted(pair.B, callback))
+            ContactListeners.SendCollision(pair.B, Build(pair, forA: false, phase), phase);
     }
 
     // Jitter's normal pushes the second body: seen from B it points from A toward B, as a contact normal should.
-    private static Collision Build(Pair pair, bool forA, bool withContacts)
+    private static Collision Build(ContactPair pair, bool forA, ContactPhase phase)
     {
-        var self = forA ? pair.A : pair.B;
-        var other = forA ? pair.B : pair.A;
-        var relative = forA ? -pair.RelativeVelocity : pair.RelativeVelocity;
-        if (!withContacts || pair.Removed) return new Collision(self, other, relative, Array.Empty<ContactPoint>());
+        var collision = forA ? pair.ForA : pair.ForB;
+        collision.Reset(forA ? pair.A : pair.B, forA ? pair.B : pair.A, forA ? -pair.RelativeVelocity : pair.RelativeVelocity);
+        if (phase == ContactPhase.Exit || !pair.Holds) return collision;
         ref var data = ref pair.Arbiter.Handle.Data;
-        var list = new List<ContactPoint>(4);
-        var b1 = pair.Arbiter.Body1;
-        var b2 = pair.Arbiter.Body2;
-        Add(list, (data.UsageMask & ContactData.MaskContact0) != 0, data.Contact0, b1, b2, forA, self, other);
-        Add(list, (data.UsageMask & ContactData.MaskContact1) != 0, data.Contact1, b1, b2, forA, self, other);
-        Add(list, (data.UsageMask & ContactData.MaskContact2) != 0, data.Contact2, b1, b2, forA, self, other);
-        Add(list, (data.UsageMask & ContactData.MaskContact3) != 0, data.Contact3, b1, b2, forA, self, other);
-        return new Collision(self, other, relative, list.ToArray());
+        Add(collision, (data.UsageMask & ContactData.MaskContact0) != 0, data.Contact0, pair, forA);
+        Add(collision, (data.UsageMask & ContactData.MaskContact1) != 0, data.Contact1, pair, forA);
+        Add(collision, (data.UsageMask & ContactData.MaskContact2) != 0, data.Contact2, pair, forA);
+        Add(collision, (data.UsageMask & ContactData.MaskContact3) != 0, data.Contact3, pair, forA);
+        return collision;
     }
 
-    private static void Add(List<ContactPoint> list, bool used, in ContactData.Contact contact, JBody b1, JBody b2, bool forA, Collider self, Collider other)
+    private static void Add(Collision collision, bool used, in ContactData.Contact contact, ContactPair pair, bool forA)
     {
         if (!used) return;
-        Vector3 point = forA ? (Vector3)b1.Position + contact.RelativePosition1 : (Vector3)b2.Position + contact.RelativePosition2;
+        Vector3 point = forA ? (Vector3)pair.Body1.Position + contact.RelativePosition1 : (Vector3)pair.Body2.Position + contact.RelativePosition2;
         Vector3 normal = contact.Normal;
-        list.Add(new ContactPoint(point, forA ? -normal : normal, self, other));
+        collision.AddContact(point, forA ? -normal : normal);
+    }
+
+    /// <summary>Two colliders in either order.</summary>
+    private readonly struct ColliderPairKey : IEquatable<ColliderPairKey>
+    {
+        private readonly Collider _low;
+        private readonly Collider _high;
+
+        public ColliderPairKey(Collider a, Collider b)
+        {
+            (_low, _high) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+        }
+
+        public bool Equals(ColliderPairKey other) => ReferenceEquals(_low, other._low) && ReferenceEquals(_high, other._high);
+
+        public override bool Equals(object? obj) => obj is ColliderPairKey other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(_low.InstanceId, _high.InstanceId);
     }
 }

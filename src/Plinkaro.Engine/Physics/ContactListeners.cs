@@ -5,70 +5,79 @@ using Plinkaro.Engine.Objects;
 namespace Plinkaro.Engine.Physics;
 
 /// <summary>
-/// Counts, per object, the enabled behaviours that override a collision or trigger callback, so that the
-/// physics step looks for receivers only where there are some.
+/// Counts, per object and per callback, the enabled behaviours that override a collision or trigger
+/// callback, so that the physics step builds and sends only what some receiver takes.
 /// </summary>
 internal static class ContactListeners
 {
-    private static readonly ConcurrentDictionary<Type, bool> Cache = new();
+    private static readonly ConcurrentDictionary<Type, ContactCallbacks> Cache = new();
     private static readonly string[] Callbacks =
     {
         "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit",
     };
 
-    public static bool Listens(Type type) => Cache.GetOrAdd(type, static t => Callbacks.Any(name =>
+    public static ContactCallbacks Overridden(Type type) => Cache.GetOrAdd(type, static t =>
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.DeclaringType != typeof(MonoBehaviour);
-    }));
+        var found = ContactCallbacks.None;
+        for (int i = 0; i < Callbacks.Length; i++)
+        {
+            var m = t.GetMethod(Callbacks[i], BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            if (m != null && m.DeclaringType != typeof(MonoBehaviour)) found |= (ContactCallbacks)(1 << i);
+        }
+        return found;
+    });
+
+    public static ContactCallbacks Collision(ContactPhase phase) => (ContactCallbacks)(1 << (int)phase);
+
+    public static ContactCallbacks Trigger(ContactPhase phase) => (ContactCallbacks)(1 << (3 + (int)phase));
 
     public static void Enabled(MonoBehaviour b)
     {
-        if (Listens(b.GetType())) b.GameObject.ContactListenerCount++;
+        b.ContactCallbacks = Overridden(b.GetType());
+        b.GameObject.ContactListeners.Add(b.ContactCallbacks, 1);
     }
 
-    public static void Disabled(MonoBehaviour b)
-    {
-        if (Listens(b.GetType())) b.GameObject.ContactListenerCount--;
-    }
+    public static void Disabled(MonoBehaviour b) => b.GameObject.ContactListeners.Add(b.ContactCallbacks, -1);
+
+    /// <summary>Whether the collider's object or its body's object has a receiver of one of <paramref name="callbacks"/>.</summary>
+    public static bool Wanted(Collider c, ContactCallbacks callbacks) =>
+        c.GameObject.ContactListeners.Any(callbacks) || (c.Owner != null && c.Owner.GameObject.ContactListeners.Any(callbacks));
 
     public static void SendCollision(Collider self, Collision collision, ContactPhase phase)
     {
-        SendCollisionTo(self.GameObject, collision, phase);
+        var callback = Collision(phase);
+        SendCollisionTo(self.GameObject, collision, phase, callback);
         var owner = self.Owner;
-        if (owner != null && owner.GameObject != self.GameObject) SendCollisionTo(owner.GameObject, collision, phase);
+        if (owner != null && owner.GameObject != self.GameObject) SendCollisionTo(owner.GameObject, collision, phase, callback);
     }
 
     public static void SendTrigger(Collider self, Collider other, ContactPhase phase)
     {
-        SendTriggerTo(self.GameObject, other, phase);
+        var callback = Trigger(phase);
+        SendTriggerTo(self.GameObject, other, phase, callback);
         var owner = self.Owner;
-        if (owner != null && owner.GameObject != self.GameObject) SendTriggerTo(owner.GameObject, other, phase);
+        if (owner != null && owner.GameObject != self.GameObject) SendTriggerTo(owner.GameObject, other, phase, callback);
     }
 
-    /// <summary>Whether the collider's object or its body's object has a receiver.</summary>
-    public static bool Wanted(Collider c) =>
-        c.GameObject.ContactListenerCount > 0 || (c.Owner != null && c.Owner.GameObject.ContactListenerCount > 0);
-
-    private static void SendCollisionTo(GameObject go, Collision collision, ContactPhase phase)
+    private static void SendCollisionTo(GameObject go, Collision collision, ContactPhase phase, ContactCallbacks callback)
     {
-        if (go.ContactListenerCount <= 0) return;
+        if (!go.ContactListeners.Any(callback)) return;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MonoBehaviour mb || !mb.IsActiveAndEnabled || !Listens(mb.GetType())) continue;
+            if (components[i] is not MonoBehaviour mb || (mb.ContactCallbacks & callback) == 0 || !mb.IsActiveAndEnabled) continue;
             try { mb.InvokeCollision(phase, collision); }
             catch (Exception e) { Lifecycle.LogFailure(e, mb); }
         }
     }
 
-    private static void SendTriggerTo(GameObject go, Collider other, ContactPhase phase)
+    private static void SendTriggerTo(GameObject go, Collider other, ContactPhase phase, ContactCallbacks callback)
     {
-        if (go.ContactListenerCount <= 0) return;
+        if (!go.ContactListeners.Any(callback)) return;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MonoBehaviour mb || !mb.IsActiveAndEnabled || !Listens(mb.GetType())) continue;
+            if (components[i] is not MonoBehaviour mb || (mb.ContactCallbacks & callback) == 0 || !mb.IsActiveAndEnabled) continue;
             try { mb.InvokeTrigger(phase, other); }
             catch (Exception e) { Lifecycle.LogFailure(e, mb); }
         }

@@ -4,7 +4,9 @@ namespace Plinkaro.Engine.Physics;
 [Serializable]
 public sealed class PhysicsMaterial
 {
-    public PhysicsMaterial(float friction = 0.6f, float bounciness = 0f)
+    public const float DefaultFriction = 0.6f;
+
+    public PhysicsMaterial(float friction = DefaultFriction, float bounciness = 0f)
     {
         Friction = friction;
         Bounciness = bounciness;

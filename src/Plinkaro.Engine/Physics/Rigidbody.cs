@@ -24,6 +24,8 @@ public sealed class Rigidbody : Component
 
     [NonSerialized] internal JBody? Body;
     [NonSerialized] internal readonly List<Collider> Colliders = new();
+    /// <summary>Colliders moving on this kinematic body, each on a body of its own.</summary>
+    [NonSerialized] internal readonly List<Collider> Parts = new();
     [NonSerialized] internal bool QueuedForRebuild;
     [NonSerialized] internal bool TeleportPending;
     [NonSerialized] internal bool RewriteQueued;
@@ -32,7 +34,6 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3? MoveTarget;
     [NonSerialized] internal Quaternion? RotateTarget;
     [NonSerialized] internal bool DrivenThisStep;
-    [NonSerialized] internal bool InFreeFlight;
     [NonSerialized] internal Vector3 FlightStepVelocity;
     [NonSerialized] internal Vector3 FlightEndVelocity;
     [NonSerialized] internal Vector3 LocalCenterOfMass;
@@ -65,6 +66,7 @@ public sealed class Rigidbody : Component
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
             Body.SetActivationState(true);
+            PhysicsWorld.MotionTypeChanged(this);
         }
     }
 

@@ -2,8 +2,9 @@ namespace Plinkaro.Engine.Physics;
 
 /// <summary>
 /// Trigger overlaps of each step, compared with the step before: enter for new pairs, stay for lasting ones,
-/// exit for pairs gone. A pair whose bodies are all asleep or static is no longer tested by Jitter; it is
-/// kept, so a body falling asleep inside a trigger does not leave it.
+/// exit for pairs gone, also when a collider left the world (the exit then goes to the side still there).
+/// A pair whose bodies are all asleep or static is no longer tested by Jitter; it is kept, so a body falling
+/// asleep inside a trigger does not leave it.
 /// </summary>
 internal static class TriggerEvents
 {
@@ -38,13 +39,6 @@ internal static class TriggerEvents
     {
         var key = a.IsTrigger && (!b.IsTrigger || a.InstanceId < b.InstanceId) ? (a, b) : (b, a);
         if (_now.Add(key)) _nowOrder.Add(key);
-    }
-
-    /// <summary>A collider left the world: its pairs end without an exit.</summary>
-    public static void Forget(Collider c)
-    {
-        _before.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
-        _beforeOrder.RemoveAll(p => p.Trigger == c || p.Other == c);
     }
 
     public static void Deliver()
@@ -88,8 +82,11 @@ internal static class TriggerEvents
 
     private static void Send(Collider trigger, Collider other, ContactPhase phase)
     {
-        if (!trigger.Live || !other.Live) return;
-        if (ContactListeners.Wanted(trigger)) ContactListeners.SendTrigger(trigger, other, phase);
-        if (ContactListeners.Wanted(other)) ContactListeners.SendTrigger(other, trigger, phase);
+        if (phase != ContactPhase.Exit && (!trigger.Live || !other.Live)) return;
+        var callback = ContactListeners.Trigger(phase);
+        if (trigger.Live && ContactListeners.Wanted(trigger, callback)) ContactListeners.SendTrigger(trigger, other, phase);
+        // The trigger's receivers may have ended the other side or, before an exit, the trigger itself.
+        if (other.Live && (trigger.Live || phase == ContactPhase.Exit) && ContactListeners.Wanted(other, callback))
+            ContactListeners.SendTrigger(other, trigger, phase);
     }
 }
