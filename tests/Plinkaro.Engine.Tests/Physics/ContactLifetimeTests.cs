@@ -92,11 +92,11 @@ public sealed class ContactLifetimeTests : IDisposable
         Bodies.Ball("failing", new Vector3(-1, 1, 0), 0.25f).GameObject.AddComponent<Failing>();
         var other = Bodies.Ball("other", new Vector3(1, 1, 0), 0.25f).GameObject.AddComponent<ContactRecorder>();
 
+        _host.ExpectLogged("receiver broke");
         _host.StepFrames(60);
 
         Assert.Equal(1, other.Count("collision-enter"));
         Assert.Equal(2, zone.Count("trigger-enter"));
-        Assert.Single(_host.LogEntries, e => e.Severity == LogSeverity.Error && e.Message.Contains("receiver broke"));
-        Assert.Empty(Exceptions());
+        Assert.Single(Exceptions(), m => m.Contains("receiver broke"));
     }
 }
