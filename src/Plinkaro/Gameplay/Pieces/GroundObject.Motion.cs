@@ -1,12 +1,16 @@
 using System.Numerics;
+using Plinkaro.Core.Events;
 using Plinkaro.Engine.Mathematics;
+using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Engine.Timing;
 
 namespace Plinkaro.Gameplay.Pieces;
 
 /// <summary>
 /// The stand's motion in play, advanced in physics steps: a swing or a full spin about the vertical axis,
-/// then a slide along world x or a bob of the stand model. Set up once, when the stand starts.
+/// then a slide along world x or a bob of the stand model. Set up once, when the stand starts; it runs from
+/// the moment gravity comes on, because until then the pieces float just above the top (they spawn a hair
+/// high) and nothing would carry them: a stand moving earlier slides out from under its pieces.
 /// </summary>
 public sealed partial class GroundObject
 {
@@ -25,6 +29,9 @@ public sealed partial class GroundObject
     private Vector3 _moveStartPos;
     private float _moveHalfTravelX;
     private float _verticalMoveOffset;
+    private bool _motionRunning;
+
+    protected override void Awake() => this.SubscribeWhileAlive<EnableGravityEvent>(() => _motionRunning = true);
 
     protected override void Start()
     {
@@ -71,7 +78,7 @@ public sealed partial class GroundObject
 
     protected override void FixedUpdate()
     {
-        if (!_isGameplayMode) return;
+        if (!_isGameplayMode || !_motionRunning) return;
         float dt = Time.FixedDeltaTime;
         if (_animateFullRotation) StepFullRotation(dt);
         else if (_animateRotation) StepSwing(dt);

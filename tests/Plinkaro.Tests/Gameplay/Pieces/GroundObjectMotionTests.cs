@@ -36,7 +36,9 @@ public sealed class GroundObjectMotionTests : IDisposable
     private GroundObject Playing(StationData record)
     {
         if (record.Obstacles.Count == 0) record.Obstacles.Add(OnSurface(ObstacleTemplates.Crate));
-        return _pieces.LoadStand(record, forEditor: false);
+        var stand = _pieces.LoadStand(record, forEditor: false);
+        EventManager.Fire(new EnableGravityEvent());
+        return stand;
     }
 
     [Fact]
@@ -100,6 +102,28 @@ public sealed class GroundObjectMotionTests : IDisposable
         Assert.InRange(crate.Position.Y, 1.4f, 1.5f);
         Assert.True(stand._wheels!.ActiveSelf);
         Assert.False(stand._grass!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stand_stays_until_gravity_comes_on_so_its_pieces_land_where_they_were_placed()
+    {
+        var record = Record(2, 1);
+        record.Position = new Vector3(2, 0, 3);
+        record.IsMoving = true;
+        record.MoveDistance = 3;
+        record.MoveSpeed = 1;
+        record.Obstacles.Add(OnSurface(ObstacleTemplates.Crate));
+        var stand = _pieces.LoadStand(record, forEditor: false);
+        var crate = Markers(stand).Single().Transform;
+        float placed = crate.Position.X - stand.Transform.Position.X;
+
+        var waiting = Sample(0.5, () => stand.Transform.Position.X);
+        EventManager.Fire(new EnableGravityEvent());
+        var moving = Sample(2, () => stand.Transform.Position.X);
+
+        Assert.All(waiting, s => Assert.Equal(2f, s.Value));
+        Assert.InRange(moving[^1].Value, 2.5f, 3.5f);
+        Assert.InRange(crate.Position.X - stand.Transform.Position.X - placed, -0.05f, 0.05f);
     }
 
     [Fact]
