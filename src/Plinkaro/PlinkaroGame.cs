@@ -12,13 +12,18 @@ using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
+using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.LiveEvents;
+using Plinkaro.Meta.Notifications;
 using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Platform.Android;
 using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
+using Plinkaro.Platform.Notifications;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Services.Bootstrap;
+using Plinkaro.Services.Notifications;
 
 namespace Plinkaro;
 
@@ -51,11 +56,19 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "Analytics.ResetStatics", Analytics.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PushTokenService.ResetStatics", PushTokenService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "AttributionService.ResetStatics", AttributionService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "NotificationCentre.Reset", NotificationCentre.Reset),
+        new(StartupStage.SubsystemRegistration, "LocalNotifications.ResetStatics", LocalNotifications.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LiveEventService.ResetStatics", LiveEventService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LiveEventStore.ResetStatics", LiveEventStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DailySpinService.ResetStatics", DailySpinService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GameNotifications.ResetStatics", GameNotifications.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
+        new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
 
     public string FirstSceneKey => SceneKeys.CoreGame;
