@@ -60,17 +60,18 @@ public sealed class EventFileStore(string folder, string tag)
         }
     }
 
-    public Task<T?> ReadAsync<T>(string fileName) where T : class
+    // Awaited here rather than handed out, so that the caller always continues on its own (main) thread.
+    public async Task<T?> ReadAsync<T>(string fileName) where T : class
     {
         string path = PathOf(fileName);
-        return EngineTask.RunOnWorker(() => TryRead<T>(path));
+        return await EngineTask.RunOnWorker(() => TryRead<T>(path));
     }
 
     /// <summary>Writes the text on a worker thread.</summary>
-    public Task WriteAsync(string fileName, string json)
+    public async Task WriteAsync(string fileName, string json)
     {
         string path = PathOf(fileName);
-        return EngineTask.RunOnWorker(() => WriteEncoded(path, json));
+        await EngineTask.RunOnWorker(() => WriteEncoded(path, json));
     }
 
     /// <summary>Serialises on the calling thread, so the worker never sees the value change under it.</summary>
