@@ -77,5 +77,6 @@ public sealed class PlinkaroGame : IGameDefinition
     {
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
     }
 }

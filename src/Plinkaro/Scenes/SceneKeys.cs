@@ -5,4 +5,7 @@ public static class SceneKeys
 {
     public const string Demo = "Demo";
     public const string CoreGame = "CoreGame";
+
+    /// <summary>A preview of the notification toast.</summary>
+    public const string NotificationPreview = "NotificationPreview";
 }
