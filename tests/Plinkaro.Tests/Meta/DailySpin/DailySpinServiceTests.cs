@@ -44,6 +44,17 @@ public sealed class DailySpinServiceTests : IDisposable
     }
 
 
+    /// <summary>Takes the free spin, with the countdown then ten seconds from its end; the countdown's completions are counted.</summary>
+    private List<long> SpinWithTenSecondsLeft()
+    {
+        Initialize();
+        var completions = new List<long>();
+        DailySpinService.NextFreeSpin.Completed += () => completions.Add(_world.Now);
+        DailySpinService.TrySpin(DailySpinKind.Free, [Tnt]);
+        DailySpinService.CheatChangeDailySpinRemainingTime(10);
+        return completions;
+    }
+
     /// <summary>Moves the device's clock back, so that the game clock runs ahead of it.</summary>
     private void SetDeviceClockBack(double seconds) => _world.Engine.DeviceUtcNow = _world.Engine.DeviceUtcNow.AddSeconds(-seconds);
 
@@ -158,39 +169,31 @@ public sealed class DailySpinServiceTests : IDisposable
     public void A_game_clock_ahead_of_the_device_clock_re_arms_the_countdown_until_the_device_day_is_over()
         => _world.Do(() =>
         {
-            Initialize();
-            int completions = 0;
-            DailySpinService.NextFreeSpin.Completed += () => completions++;
-            DailySpinService.TrySpin(DailySpinKind.Free, [Tnt]);
-            DailySpinService.CheatChangeDailySpinRemainingTime(10);
+            var completions = SpinWithTenSecondsLeft();
             SetDeviceClockBack(5);
 
             _world.Pass(11);
-            Assert.Equal((1, true, State.AdAvailable), (completions, DailySpinService.NextFreeSpin.IsActive, Data.ProgressState.Value));
+            Assert.Equal((1, true, State.AdAvailable), (completions.Count, DailySpinService.NextFreeSpin.IsActive, Data.ProgressState.Value));
             _world.Pass(6);
 
-            Assert.Equal((2, State.FreeAvailable), (completions, Data.ProgressState.Value));
+            Assert.Equal((2, State.FreeAvailable), (completions.Count, Data.ProgressState.Value));
         });
 
     [Fact]
     public void A_device_clock_set_back_again_and_again_re_arms_the_countdown_a_bounded_number_of_times()
         => _world.Do(() =>
         {
-            Initialize();
-            int completions = 0;
-            DailySpinService.NextFreeSpin.Completed += () => completions++;
-            DailySpinService.TrySpin(DailySpinKind.Free, [Tnt]);
-            DailySpinService.CheatChangeDailySpinRemainingTime(10);
+            var completions = SpinWithTenSecondsLeft();
 
             for (int i = 0; i <= DailySpinService.MaxRearms; i++)
             {
                 SetDeviceClockBack(100);
-                int before = completions;
-                _world.Engine.RunUntil(() => completions > before, what: "the countdown to end");
+                int before = completions.Count;
+                _world.Engine.RunUntil(() => completions.Count > before, what: "the countdown to end");
             }
             _world.Pass(50);
 
-            Assert.Equal(DailySpinService.MaxRearms + 1, completions);
+            Assert.Equal(DailySpinService.MaxRearms + 1, completions.Count);
             Assert.False(DailySpinService.NextFreeSpin.IsActive);
             Assert.Equal(State.AdAvailable, Data.ProgressState.Value);
             Assert.Single(_world.Engine.Lines(LogSeverity.Warning), ReArmWarning);
