@@ -15,11 +15,15 @@ using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
+using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.LiveEvents;
+using Plinkaro.Meta.Notifications;
 using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Platform.Ads;
 using Plinkaro.Platform.Android;
 using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
+using Plinkaro.Platform.Notifications;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
@@ -28,6 +32,7 @@ using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Ads;
 using Plinkaro.Services.Bootstrap;
+using Plinkaro.Services.Notifications;
 
 namespace Plinkaro;
 
@@ -69,6 +74,13 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "SyncRuntime.ResetStatics", SyncRuntime.ResetStatics),
         new(StartupStage.SubsystemRegistration, "AdsService.ResetStatics", AdsService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "InterstitialBreaks.Reset", InterstitialBreaks.Reset),
+        new(StartupStage.SubsystemRegistration, "NotificationCentre.Reset", NotificationCentre.Reset),
+        new(StartupStage.SubsystemRegistration, "LocalNotifications.ResetStatics", LocalNotifications.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LiveEventService.ResetStatics", LiveEventService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LiveEventStore.ResetStatics", LiveEventStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DailySpinService.ResetStatics", DailySpinService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GameNotifications.ResetStatics", GameNotifications.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -77,6 +89,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
 
     public string FirstSceneKey => SceneKeys.CoreGame;
@@ -89,5 +102,6 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.AdsPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.ConsentDialog));
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
+        SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
     }
 }

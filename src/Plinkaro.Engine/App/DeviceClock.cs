@@ -14,6 +14,8 @@ public static class DeviceClock
     public static DateTimeOffset LocalNow => TimeZoneInfo.ConvertTime(UtcNow, _zone);
     public static TimeZoneInfo TimeZone => _zone;
 
+    internal static void SetTimeZone(TimeZoneInfo zone) => _zone = zone;
+
     internal static void Reset(Func<DateTimeOffset> utcNow, TimeZoneInfo zone)
     {
         _utcNow = utcNow;

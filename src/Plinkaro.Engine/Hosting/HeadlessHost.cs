@@ -51,6 +51,13 @@ public sealed class HeadlessHost : IDisposable
         get => _deviceEpoch + TimeSpan.FromSeconds(Clock.Now);
         set => _deviceEpoch = value - TimeSpan.FromSeconds(Clock.Now);
     }
+    /// <summary>The device's time zone, UTC unless a test moves the phone elsewhere.</summary>
+    public TimeZoneInfo TimeZone
+    {
+        get => DeviceClock.TimeZone;
+        set => DeviceClock.SetTimeZone(value);
+    }
+
     public RecordingPlatformServices Platform { get; } = new();
     public MainThreadContext Main { get; }
     public string DataPath { get; }

@@ -11,4 +11,7 @@ public static class SceneKeys
     public const string AdsPreview = "AdsPreview";
     public const string AdsRewardedPreview = "AdsRewardedPreview";
     public const string AdsInterstitialPreview = "AdsInterstitialPreview";
+
+    /// <summary>A preview of the notification toast.</summary>
+    public const string NotificationPreview = "NotificationPreview";
 }

@@ -80,6 +80,26 @@ public sealed class ScreenshotTests
         Assert.True(Pictures.DistinctColours(image) >= 12, "the picture has too few distinct colours");
     }
 
+    [Fact]
+    public void ScreenshotShowsADueNotificationAsAToastAtTheTop()
+    {
+        using var temp = new TempFolder();
+        string png = Path.Combine(temp.Path, "toast.png");
+
+        var result = DesktopProcess.Run(["--scene", "NotificationPreview", "--screenshot", png, "--frames", "30", "--data-dir", Path.Combine(temp.Path, "data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var image = PngImage.Load(png);
+        // The banner is 1000 x 240 layout units, 48 below the top: a 500 x 120 pixel box from (20, 24) in a 540 x 960 window.
+        var face = image[30, 130];
+        Assert.True(face.R < 60 && face.G < 60 && face.B < 80, $"toast face: {face}");
+        var icon = image[43, 60];
+        Assert.True(icon.R > 200 && icon.G is > 100 and < 170 && icon.B < 100, $"toast icon: {icon}");
+        AssertDominant(image[270, 400], channel: 2, "background below the toast");
+        int lettering = CountPixels(image, new PixelBox(40, 84, 260, 24), p => p.R > 200 && p.G > 200 && p.B > 200);
+        Assert.True(lettering > 60, $"only {lettering} light pixels of the title");
+    }
+
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
 
     private static int CountPixels(PngImage image, PixelBox area, Func<(byte R, byte G, byte B, byte A), bool> match)

@@ -54,4 +54,15 @@ public sealed class ApplicationTests : IDisposable
         _host.DeviceUtcNow = start.AddHours(-5);
         Assert.Equal(start.AddHours(-5), DeviceClock.UtcNow);
     }
+
+    [Fact]
+    public void The_device_time_zone_is_utc_until_the_phone_is_moved_to_another()
+    {
+        Assert.Equal(DeviceClock.UtcNow.DateTime, DeviceClock.LocalNow.DateTime);
+
+        _host.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test+2", TimeSpan.FromHours(2), "Test+2", "Test+2");
+
+        Assert.Equal(DeviceClock.UtcNow.DateTime.AddHours(2), DeviceClock.LocalNow.DateTime);
+        Assert.Equal(TimeSpan.FromHours(2), DeviceClock.LocalNow.Offset);
+    }
 }

@@ -1,6 +1,7 @@
 using Plinkaro.Core.Data;
 using Plinkaro.Gameplay;
 using Plinkaro.Meta.Config;
+using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Tests.Meta;
@@ -18,11 +19,12 @@ public sealed class PlinkDataTests : IDisposable
     {
         _world = new MetaWorld();
 
-        Assert.Equal(("progress", "lives", "tutorials", "remote_config", "game_config"),
-            (PlinkData.Progress!.SaveKey, PlinkData.Lives!.SaveKey, PlinkData.Tutorials!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey));
+        Assert.Equal(("progress", "lives", "tutorials", "live_events", "daily_spin", "remote_config", "game_config"),
+            (PlinkData.Progress!.SaveKey, PlinkData.Lives!.SaveKey, PlinkData.Tutorials!.SaveKey, PlinkData.LiveEvents!.SaveKey,
+                PlinkData.DailySpin!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey));
         Assert.Equal(
-            new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.RemoteConfig, PlinkData.GameConfigStore },
-            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(5));
+            new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.LiveEvents, PlinkData.DailySpin, PlinkData.RemoteConfig, PlinkData.GameConfigStore },
+            GameData.Scopes.Skip(GameData.Scopes.Count - 7));
         Assert.Equal((1, 1, false, 0L), (PlinkData.Progress.CurrentLevel.Value, PlinkData.Progress.CurrentRound.Value, PlinkData.Lives.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
         Assert.False(PlinkData.Tutorials.IsDone("Tutorial1"));
         Assert.Null(PlinkData.RemoteConfig.Overrides.IapGroup);
@@ -40,6 +42,9 @@ public sealed class PlinkDataTests : IDisposable
             PlinkData.Tutorials!.MarkDone("Tutorial2");
             PlinkData.Lives!.Initialized.Value = true;
             PlinkData.Lives.NextRegenUnix.Value = 1234;
+            (PlinkData.LiveEvents!.EventId.Value, PlinkData.LiveEvents.MissionIndex.Value, PlinkData.LiveEvents.Points.Value) = ("7", 2, 45);
+            PlinkData.DailySpin!.ProgressState.Value = DailySpinProgressState.Unavailable;
+            PlinkData.DailySpin.FreeSpinClaimedAt.Value = 1_768_000_000;
             PlinkData.RemoteConfig!.Apply(new RemoteConfigSnapshot { IapGroup = "b", InterstitialTiers = [new() { MinLevel = 1, MinSeconds = 42 }] });
             PlinkData.GameConfigStore!.StagePending(new GameConfigSnapshot { Version = 6, ExtraMovesCost = 650, Boosters = [new() { Id = "tnt", CoinCost = 0 }] });
 
@@ -48,6 +53,8 @@ public sealed class PlinkDataTests : IDisposable
             Assert.Equal((12, 3, 12), (PlinkData.Progress!.CurrentLevel.Value, PlinkData.Progress.GetStars(11), PlinkData.Progress.HighestUnlocked.Value));
             Assert.True(PlinkData.Tutorials!.IsDone("Tutorial2"));
             Assert.Equal((true, 1234L), (PlinkData.Lives!.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
+            Assert.Equal(("7", 2, 45L), (PlinkData.LiveEvents!.EventId.Value, PlinkData.LiveEvents.MissionIndex.Value, PlinkData.LiveEvents.Points.Value));
+            Assert.Equal((DailySpinProgressState.Unavailable, 1_768_000_000L), (PlinkData.DailySpin!.ProgressState.Value, PlinkData.DailySpin.FreeSpinClaimedAt.Value));
             Assert.Equal(("b", 42f), (GameConfig.IapGroup, GameConfig.InterstitialGapSeconds(5)));
             Assert.Equal(900, GameConfig.ExtraMovesCost);
 

@@ -1,7 +1,9 @@
 using Plinkaro.Core.Data;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Meta.Config;
+using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.Economy;
+using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Progression;
 
 namespace Plinkaro.Services.Bootstrap;
@@ -18,6 +20,10 @@ public static class PlinkData
 
     public static TutorialData? Tutorials { get; set; }
 
+    public static LiveEventProgressData? LiveEvents { get; set; }
+
+    public static DailySpinProgressData? DailySpin { get; set; }
+
     public static RemoteConfigStore? RemoteConfig { get; set; }
 
     public static GameConfigStore? GameConfigStore { get; set; }
@@ -28,6 +34,8 @@ public static class PlinkData
         Progress = GameData.Register(new PlinkProgress());
         Lives = GameData.Register(new LivesData());
         Tutorials = GameData.Register(new TutorialData());
+        LiveEvents = GameData.Register(new LiveEventProgressData());
+        DailySpin = GameData.Register(new DailySpinProgressData());
         RemoteConfig = GameData.Register(new RemoteConfigStore());
         GameConfigStore = GameData.Register(new GameConfigStore());
         _ = LoadAsync();
