@@ -20,8 +20,12 @@ using Plinkaro.Platform.Cloud;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.Gallery;
+using Plinkaro.Scenes.Meta;
+using Plinkaro.Scenes.Transition;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
+using Plinkaro.Screens.SceneFlow;
+using Plinkaro.Screens.Transition;
 using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro;
@@ -59,11 +63,15 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "GenericButton.ResetStatics", GenericButton.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PanelQueueManager.ResetAmbientScopes", PanelQueueManager.ResetAmbientScopes),
         new(StartupStage.SubsystemRegistration, "BackButtonHandler.ResetStatics", BackButtonHandler.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GameFlow.ResetStaticFields", GameFlow.ResetStaticFields),
+        new(StartupStage.SubsystemRegistration, "SceneDirector.ResetStatics", SceneDirector.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "TransitionOverlay.Reset", TransitionOverlay.Reset),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
+        new(StartupStage.BeforeSceneLoad, "SceneDirector.Bootstrap", SceneDirector.Bootstrap),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
     ];
 
@@ -72,7 +80,9 @@ public sealed class PlinkaroGame : IGameDefinition
     public void RegisterScenes()
     {
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.Meta, MetaSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.Transition, TransitionSceneBuilder.Build);
         GallerySceneBuilder.Register();
     }
 }

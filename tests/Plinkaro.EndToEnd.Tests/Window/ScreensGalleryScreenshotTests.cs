@@ -1,3 +1,4 @@
+using Plinkaro.Art;
 using Plinkaro.EndToEnd.Tests.Support;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.Gallery;
@@ -35,7 +36,7 @@ public sealed class ScreensGalleryScreenshotTests
         Assert.True(claim.G > 150 && claim.G > claim.R + 40 && claim.G > claim.B + 40, $"claim button: {claim}");
 
         // The sky outside the window lies under the panel's dimmer.
-        var sky = GalleryFrame.SkyTop.ToBytes();
+        var sky = Backdrop.SkyTop.ToBytes();
         var dimmed = image[6, panel.Window.Top - 40];
         Assert.True(dimmed.R + dimmed.G + dimmed.B < (sky.R + sky.G + sky.B) * 0.7f && dimmed.B > dimmed.R, $"dimmed sky: {dimmed}");
         Assert.True(Pictures.DistinctColours(image) >= 40, $"only {Pictures.DistinctColours(image)} distinct colours");
