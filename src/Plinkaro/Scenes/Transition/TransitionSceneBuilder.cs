@@ -16,8 +16,11 @@ public static class TransitionSceneBuilder
     public const string CurtainName = "Transition Curtain";
     public const string DotsName = "Loading Dots";
 
-    /// <summary>Above every game canvas, below the input-lock blocker and the waiting circle.</summary>
-    public const int SortingOrder = 30000;
+    /// <summary>
+    /// Above every game canvas; below the ad overlays (an interstitial shows while the curtain is down), the
+    /// input-lock blocker and the waiting circle.
+    /// </summary>
+    public const int SortingOrder = 29000;
 
     public static readonly Color CurtainTop = Palette.PurpleDark;
     public static readonly Color CurtainBottom = Palette.SlateDark;
