@@ -13,6 +13,9 @@ public static partial class InputLock
 
         internal Handle(string? reason) => _reason = reason;
 
+        /// <summary>Whether the handle was released, by its owner or by its watchdog.</summary>
+        public bool IsReleased => _released;
+
         public void Dispose()
         {
             if (_released) return;

@@ -4,7 +4,12 @@ namespace Plinkaro.Scenes;
 public static class SceneKeys
 {
     public const string Demo = "Demo";
+    /// <summary>The main screen and the meta features.</summary>
+    public const string Meta = "Meta";
+    /// <summary>The level.</summary>
     public const string CoreGame = "CoreGame";
+    /// <summary>The curtain that hides scene switches.</summary>
+    public const string Transition = "Transition";
     public const string ScreensGallery = "ScreensGallery";
 
     /// <summary>The gallery of the ad SDK's screens, opening its consent dialog, a rewarded or an interstitial ad.</summary>

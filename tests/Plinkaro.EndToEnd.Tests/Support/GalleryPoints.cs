@@ -4,6 +4,7 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Engine.UI;
 using Plinkaro.Scenes.Gallery;
+using Plinkaro.Scenes.Transition;
 
 namespace Plinkaro.EndToEnd.Tests.Support;
 
@@ -15,6 +16,9 @@ public static class GalleryPoints
 
     /// <summary>The leaderboard list, and the medal and the avatar of its first row.</summary>
     public sealed record ListPage(PixelBox List, PixelBox FirstRow, PixelBox Medal, PixelBox Avatar);
+
+    /// <summary>The message card of the curtain page and the curtain's three loading dots.</summary>
+    public sealed record CurtainPage(PixelBox Card, PixelBox[] Dots);
 
     public static PanelPage ReadPanelPage(int screenHeight) => Read(GalleryPage.Panel, () =>
     {
@@ -29,6 +33,13 @@ public static class GalleryPoints
         list.TryGetRow(0, out var row);
         PixelBox Part(string name) => ScreenBoxes.Of((RectTransform)row.Find(name)!, screenHeight);
         return new ListPage(ScreenBoxes.Of(GalleryListPage.ListName, screenHeight), ScreenBoxes.Of(row, screenHeight), Part("Medal"), Part("Avatar"));
+    });
+
+    public static CurtainPage ReadCurtainPage(int screenHeight) => Read(GalleryPage.Curtain, () =>
+    {
+        var dots = (RectTransform)GameObject.Find(TransitionSceneBuilder.DotsName)!.Transform;
+        return new CurtainPage(ScreenBoxes.Of("Switch", screenHeight),
+            Enumerable.Range(0, dots.ChildCount).Select(i => ScreenBoxes.Of((RectTransform)dots.GetChild(i), screenHeight)).ToArray());
     });
 
     private static T Read<T>(GalleryPage page, Func<T> read)

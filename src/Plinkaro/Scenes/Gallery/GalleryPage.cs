@@ -8,6 +8,7 @@ public enum GalleryPage
     List,
     Buttons,
     Waiting,
+    Curtain,
     Skeleton,
     SafeArea,
 }
@@ -26,6 +27,7 @@ public static class GalleryPages
         GalleryPage.List => "Recycling List",
         GalleryPage.Buttons => "Buttons",
         GalleryPage.Waiting => "Waiting Circle",
+        GalleryPage.Curtain => "Scene Switch",
         GalleryPage.Skeleton => "Animation",
         _ => "Safe Area",
     };
@@ -37,6 +39,7 @@ public static class GalleryPages
         GalleryPage.List => "A thousand players, a dozen rows reused",
         GalleryPage.Buttons => "Debounced, squeezing and lock-aware",
         GalleryPage.Waiting => "Blocks every touch until the wait is over",
+        GalleryPage.Curtain => "The curtain hides the switch and keeps hands off",
         GalleryPage.Skeleton => "States play their clips through transitions",
         _ => "Bars stay clear of the notch and the home bar",
     };

@@ -36,6 +36,7 @@ public static class GallerySceneBuilder
         GalleryPage.List => GalleryListPage.Build,
         GalleryPage.Buttons => GalleryButtonsPage.Build,
         GalleryPage.Waiting => GalleryWaitingPage.Build,
+        GalleryPage.Curtain => GalleryCurtainPage.Build,
         GalleryPage.Skeleton => GallerySkeletonPage.Build,
         _ => GallerySafeAreaPage.Build,
     };

@@ -37,4 +37,21 @@ internal static class GalleryUi
         label.RectTransform.At(Placement.Centre, centre, box);
         return label;
     }
+
+    /// <summary>A card of one message under a big icon, with room for a button at the bottom (<see cref="AgainButton"/>).</summary>
+    public static RectTransform MessageCard(Transform parent, string name, string title, Color ribbon, IconKind icon, string message)
+    {
+        var card = Card(parent, name, title, ribbon, new Vector2(860, 880), Vector2.Zero);
+        UiKit.Icon(card, icon.ToString(), icon, 220).RectTransform.At(Placement.Centre, new Vector2(0, 210), new Vector2(220));
+        Text(card, "Message", message, 46, new Vector2(0, -170), new Vector2(720, 160));
+        return card;
+    }
+
+    /// <summary>The button at the bottom of a message card that runs its demonstration again.</summary>
+    public static GenericButton AgainButton(RectTransform card, string caption, Color face, Action onClick)
+    {
+        var button = Button(card, "Again", caption, face, new Vector2(520, 136), onClick: onClick);
+        button.Rect().At(Placement.Bottom, new Vector2(0, 60), new Vector2(520, 136), Placement.Bottom);
+        return button;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindle.UI;
 using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
@@ -13,12 +12,9 @@ internal static class GalleryWaitingPage
 
     public static void Build(RectTransform root)
     {
-        var card = GalleryUi.Card(root, "Connecting", "Connecting", Palette.Blue, new Vector2(860, 880), Vector2.Zero);
-        UiKit.Icon(card, "Trophy", IconKind.Trophy, 220).RectTransform.At(Placement.Centre, new Vector2(0, 210), new Vector2(220));
-        GalleryUi.Text(card, "Message", "Fetching the leaderboard from the server...", 46, new Vector2(0, -170), new Vector2(720, 120));
+        var card = GalleryUi.MessageCard(root, "Connecting", "Connecting", Palette.Blue, IconKind.Trophy, "Fetching the leaderboard from the server...");
         var waiter = card.With<Waiter>();
-        GalleryUi.Button(card, "Again", "Wait again", Palette.Orange, new Vector2(520, 136), onClick: waiter.Wait)
-            .Rect().At(Placement.Bottom, new Vector2(0, 60), new Vector2(520, 136), Placement.Bottom);
+        GalleryUi.AgainButton(card, "Wait again", Palette.Orange, waiter.Wait);
     }
 
     private sealed class Waiter : MonoBehaviour
