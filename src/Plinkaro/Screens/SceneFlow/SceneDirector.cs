@@ -5,6 +5,7 @@ using Plinkaro.Engine.Tasks;
 using Plinkaro.Scenes;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.Transition;
+using Plinkaro.Services.Ads;
 
 namespace Plinkaro.Screens.SceneFlow;
 
@@ -52,8 +53,15 @@ public static class SceneDirector
         InterstitialBreak = null;
     }
 
-    /// <summary>Start hook before the first scene loads: the back key waits while a switch runs.</summary>
-    public static void Bootstrap() => BackButtonHandler.SceneSwitchRunning = SwitchRunning;
+    /// <summary>
+    /// Start hook before the first scene loads: the back key waits while a switch runs, and the way to "Meta"
+    /// offers the interstitial pacing its break.
+    /// </summary>
+    public static void Bootstrap()
+    {
+        BackButtonHandler.SceneSwitchRunning = SwitchRunning;
+        InterstitialBreak = InterstitialBreaks.TryShowAsync;
+    }
 
     private static bool SwitchRunning() => IsSwitching;
 

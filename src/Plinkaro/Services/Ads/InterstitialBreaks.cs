@@ -1,6 +1,7 @@
 using Brindle.Ads;
 using Plinkaro.Engine.Timing;
 using Plinkaro.Meta.Config;
+using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro.Services.Ads;
@@ -15,8 +16,6 @@ public static class InterstitialBreaks
 {
     public const string Placement = "meta_return";
 
-    /// <summary>Levels a player completes before the first interstitial.</summary>
-    public const int CompletedLevelsBeforeInterstitials = 20;
 
     private static float _lastInterstitialShown;
     private static bool _noAdsUpsellDue;
@@ -37,7 +36,7 @@ public static class InterstitialBreaks
         var progress = PlinkData.Progress;
         if (progress == null) return;
         int level = progress.CurrentLevel.Value;
-        if (level - 1 < CompletedLevelsBeforeInterstitials) return;
+        if (level - 1 < GameFlow.InterstitialsAfterCompletedLevel) return;
         float gap = GameConfig.InterstitialGapSeconds(level);
         if (!float.IsFinite(gap) || Time.RealtimeSinceStartup - _lastInterstitialShown < gap) return;
         if (AdsService.SecondsSinceRewardedWatched < GameConfig.RewardedInterstitialCooldownSeconds(level)) return;
