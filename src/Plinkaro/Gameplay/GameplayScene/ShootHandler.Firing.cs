@@ -110,9 +110,12 @@ public sealed partial class ShootHandler
         if (ball.GameObject.ActiveSelf) ball.ReleaseToPool();
     }
 
+    /// <summary>A copy made and dropped again; it is hidden at once, so that the player sees no effect at the level's start.</summary>
     private void WarmUpEffect(GameObject? template)
     {
         if (template == null) return;
-        Destroy(Instantiate(template, _launchPoint!.Position, Quaternion.Identity), WarmUpEffectSeconds);
+        var copy = Instantiate(template, _launchPoint!.Position, Quaternion.Identity);
+        copy.SetActive(false);
+        Destroy(copy, WarmUpEffectSeconds);
     }
 }

@@ -10,8 +10,9 @@ namespace Plinkaro.Scenes.CoreGame;
 /// <summary>
 /// The cannon on its round stand. The cannon's origin is its pivot; its barrel points along its back axis
 /// (local -z), as the shooter turns the cannon's forward axis against the shot. The barrel's animator plays
-/// the recoil, and the launch point sits just in front of the muzzle with its up axis along the barrel, which
-/// is where the muzzle effect sprays.
+/// the recoil. The launch point is the pivot itself, with its up axis along the barrel: turning the cannon
+/// does not move it, so a ball leaves from the point its velocity was solved for (it is inside the barrel for
+/// less than one physics step), and the muzzle effect is drawn <see cref="MuzzleReach"/> along that axis.
 /// </summary>
 public static class CannonTemplate
 {
@@ -23,6 +24,8 @@ public static class CannonTemplate
     private const float BarrelOffset = 0.45f;
     private const float RecoilDistance = 0.28f;
     private const float ShotSeconds = 0.32f;
+    /// <summary>From the pivot to just in front of the muzzle.</summary>
+    public const float MuzzleReach = BarrelOffset + BarrelLength / 2f + 0.05f;
     private static readonly Vector3 AlongBarrel = new(-90, 0, 0);
 
     /// <summary>A cast barrel: a knob at the breech, a reinforced ring, a long taper and a flared muzzle.</summary>
@@ -69,7 +72,7 @@ public static class CannonTemplate
         TemplateParts.Mesh(barrel, "Bore", PrimitiveMesh.Cylinder, Palette.Ink, new Vector3(0, 0, -BarrelLength / 2f - 0.005f), new Vector3(0.5f, 0.02f, 0.5f), AlongBarrel);
         barrel.AddComponent<Animator>().Controller = Recoil;
 
-        TemplateParts.Child(root, LaunchPointName, new Vector3(0, 0, -BarrelOffset - BarrelLength / 2f - 0.1f), euler: AlongBarrel);
+        TemplateParts.Child(root, LaunchPointName, Vector3.Zero, euler: AlongBarrel);
         return root;
     }
 

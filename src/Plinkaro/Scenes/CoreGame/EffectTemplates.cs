@@ -26,14 +26,18 @@ internal static class EffectTemplates
         return effect;
     }
 
-    /// <summary>The cannon's shot: a hot flash sprayed along the emitter's forward axis and a puff of smoke that drifts up.</summary>
-    public static GameObject Muzzle()
+    /// <summary>
+    /// The cannon's shot, <paramref name="reach"/> along the emitter's forward axis: a hot flash sprayed along
+    /// that axis and a puff of smoke that drifts up.
+    /// </summary>
+    public static GameObject Muzzle(float reach)
     {
         var effect = GameObject.CreateTemplate("Muzzle Flash");
-        var flash = OneShot(effect, 22, 0.22f, 6f, spread: 22f, 0.26f, 0.06f);
+        var muzzle = new Vector3(0, 0, reach);
+        var flash = OneShot(TemplateParts.Child(effect, "Flash", muzzle), 22, 0.22f, 6f, spread: 22f, 0.26f, 0.06f);
         flash.StartColor = Palette.GoldLight;
         flash.EndColor = Palette.OrangeDark.WithAlpha(0f);
-        var smoke = OneShot(TemplateParts.Child(effect, "Smoke", Vector3.Zero), 12, SmokeLifetime, 1.6f, spread: 35f, 0.22f, 0.7f);
+        var smoke = OneShot(TemplateParts.Child(effect, "Smoke", muzzle), 12, SmokeLifetime, 1.6f, spread: 35f, 0.22f, 0.7f);
         smoke.StartColor = Palette.Cream.WithAlpha(0.85f);
         smoke.EndColor = Palette.CreamDark.WithAlpha(0f);
         smoke.GravityModifier = -0.05f;

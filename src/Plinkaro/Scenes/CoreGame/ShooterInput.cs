@@ -11,13 +11,22 @@ public sealed class ShooterInput : MonoBehaviour
 
     [NonSerialized] private readonly InputAction _press = new("Shoot", PointerActionKind.Press);
     [NonSerialized] private readonly InputAction _move = new("Aim", PointerActionKind.Move);
+    [NonSerialized] private ShootHandler? _bound;
 
-    protected override void OnEnable()
+    // Added to a live object, a component is enabled before its fields are set: Start binds it then.
+    protected override void OnEnable() => Listen();
+    protected override void Start() => Listen();
+
+    private void Listen()
     {
-        if (_shootHandler == null) return;
-        _press.Performed += _shootHandler.OnScreenClicked;
-        _press.Canceled += _shootHandler.OnScreenClicked;
-        _move.Performed += _shootHandler.OnPointerMoved;
+        if (_bound == null && _shootHandler != null)
+        {
+            _bound = _shootHandler;
+            _press.Performed += _bound.OnScreenClicked;
+            _press.Canceled += _bound.OnScreenClicked;
+            _move.Performed += _bound.OnPointerMoved;
+        }
+        if (_bound == null) return;
         _press.Enable();
         _move.Enable();
     }
@@ -26,9 +35,5 @@ public sealed class ShooterInput : MonoBehaviour
     {
         _press.Disable();
         _move.Disable();
-        if (_shootHandler == null) return;
-        _press.Performed -= _shootHandler.OnScreenClicked;
-        _press.Canceled -= _shootHandler.OnScreenClicked;
-        _move.Performed -= _shootHandler.OnPointerMoved;
     }
 }

@@ -32,7 +32,7 @@ public static class ShooterRig
         shooter._launchPoint = cannon.Transform.Find(CannonTemplate.LaunchPointName);
         shooter._cannonAnimator = cannon.GetComponentInChildren<Animator>();
         shooter._cannonballPrefab = CannonballTemplate.Create();
-        shooter._cannonExplosionPrefab = EffectTemplates.Muzzle();
+        shooter._cannonExplosionPrefab = EffectTemplates.Muzzle(CannonTemplate.MuzzleReach);
         shooter._cannonballPoolObject = new GameObject("CannonballPool");
         shooter._shootSfx = GameSounds.Shot;
 
