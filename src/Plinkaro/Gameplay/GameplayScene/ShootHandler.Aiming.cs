@@ -60,6 +60,21 @@ public sealed partial class ShootHandler
         if (!IsPointerOverUI2(position) && context.Performed) UpdateAim(position, ActiveLaunchPoint);
     }
 
+    /// <summary>
+    /// The held aim as a launch velocity times <paramref name="pushMultiplier"/>, for a booster that sprays while
+    /// the press is held; no warning, and the cannon does not turn.
+    /// </summary>
+    public bool TryGetHeldAimVelocity(float pushMultiplier, Transform? launchPoint, out Vector3 velocity)
+    {
+        velocity = Vector3.Zero;
+        var position = Pointer.Position;
+        if (IsPointerOverUI2(position) || !TryResolveAim(position, launchPoint, out var target)) return false;
+        var v = SolveLaunchVelocity(launchPoint, target, _launchSpeed, _minFlightTime, _maxFlightTime);
+        if (v.LengthSquared() <= MinTurnSpeedSquared) return false;
+        velocity = v * pushMultiplier;
+        return true;
+    }
+
     /// <summary>What a release fires at the target.</summary>
     public void FireOnRelease(Vector3 target) => FireCannonball(target);
 

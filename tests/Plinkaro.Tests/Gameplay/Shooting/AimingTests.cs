@@ -199,4 +199,27 @@ public sealed class AimingTests : IDisposable
         Assert.Empty(ShooterFixture.BallsInPlay());
         Assert.Equal(10, Shooter.BallsLeft);
     }
+
+    [Fact]
+    public void The_held_aim_is_offered_as_a_scaled_launch_velocity_without_turning_the_cannon_or_warning()
+    {
+        UsePlayfield(Stands);
+        var turned = _fixture.Cannon.Transform.Rotation;
+        var point = new Vector2(330, 700);
+        _fixture.Engine.PointerMove(point);
+        _fixture.Engine.StepFrame();
+
+        Assert.True(Shooter.TryGetHeldAimVelocity(0.5f, _fixture.LaunchPoint, out var velocity));
+        Assert.True(Shooter.TryResolveAim(point, _fixture.LaunchPoint, out var target));
+        Assert.Equal(Shooter.SolveLaunchVelocity(_fixture.LaunchPoint, target) * 0.5f, velocity);
+        Assert.Equal(turned, _fixture.Cannon.Transform.Rotation);
+
+        _fixture.Engine.PointerMove(new Vector2(270, 950));
+        _fixture.Engine.StepFrame();
+        Shooter._levelLoader = null;
+        Shooter.Prepare();
+        Assert.False(Shooter.TryGetHeldAimVelocity(0.5f, _fixture.LaunchPoint, out velocity));
+        Assert.Equal(Vector3.Zero, velocity);
+        Assert.False(WarningShown);
+    }
 }
