@@ -71,7 +71,7 @@ public static class DesktopHost
         var start = new GameStart(GameStarter.StartAsync(new PlinkaroGame(), options.Scene));
         try
         {
-            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!);
+            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Pointer);
             else InteractiveRun.Run(frames, start, clock);
         }
         finally

@@ -7,7 +7,7 @@ namespace Plinkaro.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N]";
+        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N [--pointer KIND@FRAME:X,Y;...]]";
 
     public required string DataDirectory { get; init; }
     public int Width { get; init; } = Screen.DefaultWidth;
@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     /// <summary>Where to write the PNG after <see cref="Frames"/> frames; null to run interactively.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }
+    /// <summary>Pointer actions played into the screenshot run; none by default.</summary>
+    public PointerScript? Pointer { get; init; }
     /// <summary>The scene to open first instead of the game's own; null for the game's.</summary>
     public string? Scene { get; init; }
     /// <summary>Simulated insets of the safe area; none by default.</summary>
@@ -32,6 +34,7 @@ public sealed record DesktopOptions
         int width = Screen.DefaultWidth, height = Screen.DefaultHeight;
         int? frames = null;
         SafeInsets? insets = null;
+        PointerScript? pointer = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -45,11 +48,13 @@ public sealed record DesktopOptions
                 case "--height": height = PositiveInt(name, Value()); break;
                 case "--scene": scene = NonEmpty(name, Value()); break;
                 case "--safe-insets": insets = SafeInsets.Parse(Value()); break;
+                case "--pointer": pointer = PointerScript.Parse(Value()); break;
                 default: throw new ArgumentException($"Unknown option '{name}'.");
             }
         }
         if (screenshot != null && frames == null) throw new ArgumentException("--screenshot needs --frames N.");
         if (screenshot == null && frames != null) throw new ArgumentException("--frames is only used with --screenshot.");
+        if (screenshot == null && pointer != null) throw new ArgumentException("--pointer is only used with --screenshot.");
         if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException("--screenshot writes a PNG: the path must end in .png.");
         return new DesktopOptions
@@ -61,6 +66,7 @@ public sealed record DesktopOptions
             Frames = frames ?? 0,
             Scene = scene,
             Insets = insets,
+            Pointer = pointer,
         };
     }
 

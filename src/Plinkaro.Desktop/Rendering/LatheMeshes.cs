@@ -61,18 +61,19 @@ public sealed class LatheMeshes : IDisposable
     private static Vector3 Turn(Vector2 outline, float angle) =>
         new(outline.X * MathF.Cos(angle), outline.Y, outline.X * MathF.Sin(angle));
 
+    // cos(pi/2) comes out a hair below zero in single precision; a radius is never negative.
     private static IEnumerable<Vector2> CapsuleOutline()
     {
         const int steps = 8;
         for (int i = 0; i <= steps; i++)
         {
             float a = -MathF.PI / 2 + i * MathF.PI / 2 / steps;
-            yield return new Vector2(0.5f * MathF.Cos(a), -0.5f + 0.5f * MathF.Sin(a));
+            yield return new Vector2(MathF.Max(0f, 0.5f * MathF.Cos(a)), -0.5f + 0.5f * MathF.Sin(a));
         }
         for (int i = 0; i <= steps; i++)
         {
             float a = i * MathF.PI / 2 / steps;
-            yield return new Vector2(0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a));
+            yield return new Vector2(MathF.Max(0f, 0.5f * MathF.Cos(a)), 0.5f + 0.5f * MathF.Sin(a));
         }
     }
 

@@ -57,9 +57,13 @@ public sealed class Animator : MonoBehaviour
 
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f) => Play(StringToHash(stateName), layer, normalizedTime);
 
-    /// <summary>Enters a state at once, from <paramref name="normalizedTime"/> of its cycle.</summary>
+    /// <summary>
+    /// Enters a state at once, from <paramref name="normalizedTime"/> of its cycle; a layer of -1 stands for the
+    /// first layer that has the state.
+    /// </summary>
     public void Play(int stateNameHash, int layer = 0, float normalizedTime = 0f)
     {
+        if (layer == -1) layer = LayerHolding(stateNameHash);
         var run = Layer(layer);
         if (run == null) return;
         var state = _controller!.Layers[layer].FindState(stateNameHash);
@@ -69,6 +73,14 @@ public sealed class Animator : MonoBehaviour
             return;
         }
         Enter(layer, run, state, normalizedTime * state.Duration);
+    }
+
+    private int LayerHolding(int stateNameHash)
+    {
+        if (_controller == null) return 0;
+        for (int i = 0; i < _controller.Layers.Count; i++)
+            if (_controller.Layers[i].FindState(stateNameHash) != null) return i;
+        return 0;
     }
 
     public void SetTrigger(string name) => _triggers.Add(StringToHash(name));

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Plinkaro.Desktop;
+using Plinkaro.Engine.Input;
 
 namespace Plinkaro.EndToEnd.Tests.Desktop;
 
@@ -37,6 +39,17 @@ public sealed class DesktopOptionsTests
         Assert.Null(DesktopOptions.Parse([]).Insets);
     }
 
+    [Fact]
+    public void A_pointer_script_plays_its_steps_into_a_screenshot_run_at_their_frames()
+    {
+        var options = DesktopOptions.Parse(["--screenshot", "a.png", "--frames", "40", "--pointer", "down@10:270,700; move@12:280.5,650;up@12:280.5,650"]);
+
+        Assert.Equal(
+            [(10, PointerEventKind.Down, new Vector2(270, 700)), (12, PointerEventKind.Move, new Vector2(280.5f, 650)), (12, PointerEventKind.Up, new Vector2(280.5f, 650))],
+            options.Pointer!.Steps);
+        Assert.Null(DesktopOptions.Parse([]).Pointer);
+    }
+
     [Theory]
     [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("--data-dir needs a value", "--data-dir")]
@@ -50,6 +63,11 @@ public sealed class DesktopOptionsTests
     [InlineData("--scene needs a non-empty value", "--scene", "")]
     [InlineData("--safe-insets needs four whole pixel counts", "--safe-insets", "44,34")]
     [InlineData("--safe-insets needs four whole pixel counts", "--safe-insets", "44,-1,0,0")]
+    [InlineData("--pointer is only used with --screenshot", "--pointer", "down@1:1,1")]
+    [InlineData("--pointer needs steps KIND@FRAME:X,Y", "--screenshot", "a.png", "--frames", "3", "--pointer", "tap@1:1,1")]
+    [InlineData("not 'down@0:1,1'", "--screenshot", "a.png", "--frames", "3", "--pointer", "down@0:1,1")]
+    [InlineData("not 'up@2:1'", "--screenshot", "a.png", "--frames", "3", "--pointer", "down@1:1,1;up@2:1")]
+    [InlineData("not ';'", "--screenshot", "a.png", "--frames", "3", "--pointer", ";")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -100,6 +100,32 @@ public sealed class ScreenshotTests
         Assert.True(lettering > 60, $"only {lettering} light pixels of the title");
     }
 
+    /// <summary>
+    /// A shot at the red jar of the front right stand, then a second press held on the front left stand's jar:
+    /// three frames after the release the ball is in flight and the aim line shows the next shot.
+    /// </summary>
+    private const string ShotScript = "down@20:325,520;up@30:325,520;down@31:215,565;move@32:210,560";
+    private const int ShotFrames = 33;
+
+    [Fact]
+    public void ScreenshotInFlightShowsTheCannonTheBallAndTheAimLine()
+    {
+        using var temp = new TempFolder();
+        string png = Path.Combine(temp.Path, "shot.png");
+
+        var result = DesktopProcess.Run(["--screenshot", png, "--frames", ShotFrames.ToString(), "--pointer", ShotScript, "--data-dir", Path.Combine(temp.Path, "data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var image = PngImage.Load(png);
+        var expected = CoreGameShotPoints.Read(Plinkaro.Desktop.PointerScript.Parse(ShotScript), ShotFrames);
+        var iron = At(image, expected.Cannon);
+        Assert.True(iron.R < 90 && iron.G < 90 && iron.B < 110 && iron.B > iron.R, $"cannon barrel: {iron}");
+        int dark = CountPixels(image, PixelBox.Around(expected.Ball, expected.BallRadius * 0.7f), p => p.R < 90 && p.G < 90 && p.B < 110);
+        Assert.True(dark >= 4, $"only {dark} dark pixels of the ball at {expected.Ball}");
+        int bright = CountPixels(image, PixelBox.Around(expected.AimMiddle, 3), p => p.R > 215 && p.G > 205 && p.B > 150);
+        Assert.True(bright >= 2, $"only {bright} bright pixels of the aim line at {expected.AimMiddle}");
+    }
+
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
 
     private static int CountPixels(PngImage image, PixelBox area, Func<(byte R, byte G, byte B, byte A), bool> match)

@@ -116,4 +116,20 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.Contains(_host.LogMessages, m => m.StartsWith("[Animator] 'balls' has no state"));
     }
+
+    [Fact]
+    public void Playing_on_layer_minus_one_enters_the_state_on_the_first_layer_that_has_it()
+    {
+        var controller = new AnimatorController();
+        controller.AddLayer().AddState("Idle");
+        var shot = controller.AddLayer("Shot");
+        shot.AddState("Still");
+        shot.AddState("Fire", 0.5f, loop: false);
+        var animator = Make("Cannon", controller);
+
+        animator.Play("Fire", -1, 0f);
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(1).IsName("Fire"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
 }

@@ -6,14 +6,16 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay;
+using Plinkaro.Engine.Rendering;
 using Plinkaro.Gameplay.GameplayScene;
+using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Gameplay.Pieces;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 
 namespace Plinkaro.Tests.Scenes;
 
-/// <summary>The game opens the level scene with the demo level and plays it.</summary>
+/// <summary>The game opens the level scene with the demo level and plays it with the pointer.</summary>
 public sealed class CoreGameSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
@@ -74,6 +76,34 @@ public sealed class CoreGameSceneTests : IDisposable
         Assert.Empty(_cleared);
         Assert.All(stands.Where(s => !s.IsMoving && !s.IsRotating && !s.IsFullRotating && !s.IsVerticalMoving),
             s => Assert.True(s.AllObstaclesStopped()));
+    }
+
+    [Fact]
+    public void A_press_drag_and_release_through_the_camera_fires_a_ball_that_shatters_the_jar_aimed_at()
+    {
+        _host.AdvanceSeconds(1.5);
+        var shooter = All<ShootHandler>().Single();
+        var line = All<AimLine>().Single().GetComponent<LineRenderer>()!;
+        int shots = 0;
+        shooter.CannonballShot += () => shots++;
+        var still = All<GroundObject>().Where(s => !s.IsMoving && !s.IsRotating && !s.IsFullRotating && !s.IsVerticalMoving);
+        var jar = still.SelectMany(s => s.GetComponentsInChildren<ShatterObject>()).First();
+        var onScreen = Camera.Main!.WorldToScreenPoint(jar.Transform.Position);
+        var aim = new Vector2(onScreen.X, onScreen.Y);
+
+        _host.PointerDown(aim + new Vector2(40, 60));
+        _host.StepFrame();
+        Assert.True(line.Enabled);
+        _host.PointerMove(aim);
+        _host.StepFrame();
+        Assert.True(Vector3.Distance(jar.Transform.Position, line.GetPosition(line.PositionCount - 1)) < 0.5f);
+        _host.PointerUp(aim);
+        _host.StepFrame();
+        Assert.False(line.Enabled);
+        _host.RunUntil(() => !jar.IsActive, 30, "the jar shatters");
+
+        Assert.Contains(jar.GameObject, _cleared);
+        Assert.Equal((1, DemoLevel.Create().BallsCount - 1), (shots, shooter.BallsLeft));
     }
 
     private static float Yaw(GroundObject stand) => EulerAngles.FromQuaternion(stand.Transform.Rotation).Y;

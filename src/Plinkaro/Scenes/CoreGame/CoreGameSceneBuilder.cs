@@ -9,12 +9,13 @@ using Plinkaro.Engine.Tweens;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
+using Plinkaro.Gameplay.Pieces;
 
 namespace Plinkaro.Scenes.CoreGame;
 
 /// <summary>
-/// The level scene: camera, light, the floor that is the clearing zone, the ball sink, and the level's stands
-/// and blockers under the spawn point, built for play from the demo level.
+/// The level scene: camera, light, the floor that is the clearing zone, the ball sink, the shooter with its
+/// cannon, and the level's stands and blockers under the spawn point, built for play from the demo level.
 /// </summary>
 public static class CoreGameSceneBuilder
 {
@@ -26,8 +27,8 @@ public static class CoreGameSceneBuilder
     {
         var camera = new GameObject("Main Camera") { Tag = LevelTags.MainCamera };
         camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 8.5f, -7.5f);
-        camera.Transform.LookAt(new Vector3(0, 1.8f, 7f));
+        camera.Transform.Position = new Vector3(0, 9.6f, -10.2f);
+        camera.Transform.LookAt(new Vector3(0, 1.2f, 6.5f));
 
         var light = new GameObject("Sun");
         light.AddComponent<DirectionalLight>();
@@ -44,24 +45,36 @@ public static class CoreGameSceneBuilder
         sink.Transform.LocalScale = new Vector3(40, 20, 2);
         sink.AddComponent<BoxCollider>().IsTrigger = true;
 
+        var shooter = ShooterRig.Build();
         var spawnPoint = new GameObject(SpawnPointName).Transform;
-        BuildLevel(DemoLevel.Create(), spawnPoint);
+        var level = DemoLevel.Create();
+        var demo = spawnPoint.GameObject.AddComponent<DemoLevelPlay>();
+        demo._stands = BuildLevel(level, spawnPoint);
+        demo._balls = level.BallsCount;
+        demo._shootHandler = shooter;
+        shooter._levelLoader = demo;
         Tween.DelayedCall(GravityDelay, () => EventManager.Fire(new EnableGravityEvent()), unscaled: true);
     }
 
-    /// <summary>Builds a level's stands and blockers for play under <paramref name="spawnPoint"/>.</summary>
-    public static void BuildLevel(LevelData level, Transform spawnPoint)
+    /// <summary>Builds a level's stands and blockers for play under <paramref name="spawnPoint"/>; returns the stands.</summary>
+    public static List<GroundObject> BuildLevel(LevelData level, Transform spawnPoint)
     {
         var obstacles = ObstacleTemplates.CreateDictionary();
         var standTemplate = StandTemplate.Create(obstacles);
         var blockerTemplate = BlockerTemplate.Create();
+        var stands = new List<GroundObject>();
         foreach (var record in level.Stations)
-            EngineObject.Instantiate(standTemplate, spawnPoint).LoadData(record, forEditor: false);
+        {
+            var stand = EngineObject.Instantiate(standTemplate, spawnPoint);
+            stand.LoadData(record, forEditor: false);
+            stands.Add(stand);
+        }
         foreach (var record in level.Blockers)
         {
             var blocker = EngineObject.Instantiate(blockerTemplate, spawnPoint.Position + record.Position,
                 EulerAngles.ToQuaternion(record.Rotation), spawnPoint);
             blocker.LoadData(record, forEditor: false);
         }
+        return stands;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Plinkaro.Art;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
@@ -5,29 +7,56 @@ using Plinkaro.Gameplay.GameplayScene.Obstacles;
 
 namespace Plinkaro.Scenes.CoreGame;
 
-/// <summary>One-shot particle bursts that remove themselves once their particles are gone.</summary>
+/// <summary>One-shot particle effects that remove themselves once their particles are gone.</summary>
 internal static class EffectTemplates
 {
     private const float Lifetime = 0.8f;
+
+    private const float SmokeLifetime = 0.9f;
 
     /// <summary>A burst of <paramref name="count"/> particles flying every way in a colour, falling as they fade.</summary>
     public static GameObject Burst(string name, Color colour, int count, float speed, float size)
     {
         var effect = GameObject.CreateTemplate(name);
-        var particles = effect.AddComponent<ParticleSystem>();
-        particles.Looping = false;
-        particles.Duration = 0.05f;
-        particles.EmissionRate = 0f;
-        particles.BurstCount = count;
-        particles.StartLifetime = Lifetime;
-        particles.StartSpeed = speed;
-        particles.SpreadAngle = 180f;
-        particles.StartSize = size;
-        particles.EndSize = size * 0.4f;
+        var particles = OneShot(effect, count, Lifetime, speed, spread: 180f, size, size * 0.4f);
         particles.StartColor = colour;
         particles.EndColor = colour.WithAlpha(0f);
         particles.GravityModifier = 0.6f;
         effect.AddComponent<ParticleDestroyer>()._waitTime = Lifetime + 0.2f;
         return effect;
+    }
+
+    /// <summary>
+    /// The cannon's shot, <paramref name="reach"/> along the emitter's forward axis: a hot flash sprayed along
+    /// that axis and a puff of smoke that drifts up.
+    /// </summary>
+    public static GameObject Muzzle(float reach)
+    {
+        var effect = GameObject.CreateTemplate("Muzzle Flash");
+        var muzzle = new Vector3(0, 0, reach);
+        var flash = OneShot(TemplateParts.Child(effect, "Flash", muzzle), 22, 0.22f, 6f, spread: 22f, 0.26f, 0.06f);
+        flash.StartColor = Palette.GoldLight;
+        flash.EndColor = Palette.OrangeDark.WithAlpha(0f);
+        var smoke = OneShot(TemplateParts.Child(effect, "Smoke", muzzle), 12, SmokeLifetime, 1.6f, spread: 35f, 0.22f, 0.7f);
+        smoke.StartColor = Palette.Cream.WithAlpha(0.85f);
+        smoke.EndColor = Palette.CreamDark.WithAlpha(0f);
+        smoke.GravityModifier = -0.05f;
+        effect.AddComponent<ParticleDestroyer>()._waitTime = SmokeLifetime + 0.2f;
+        return effect;
+    }
+
+    private static ParticleSystem OneShot(GameObject target, int count, float lifetime, float speed, float spread, float startSize, float endSize)
+    {
+        var particles = target.AddComponent<ParticleSystem>();
+        particles.Looping = false;
+        particles.Duration = 0.05f;
+        particles.EmissionRate = 0f;
+        particles.BurstCount = count;
+        particles.StartLifetime = lifetime;
+        particles.StartSpeed = speed;
+        particles.SpreadAngle = spread;
+        particles.StartSize = startSize;
+        particles.EndSize = endSize;
+        return particles;
     }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Plinkaro.Art;
+using Plinkaro.Core.Audio;
+using Plinkaro.Engine.Animation;
+using Plinkaro.Engine.Mathematics;
+using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Rendering;
+using Plinkaro.Engine.UI;
+using Plinkaro.Gameplay.GameplayScene;
+
+namespace Plinkaro.Scenes.CoreGame;
+
+/// <summary>
+/// The shooter of the level scene with everything it turns, fires and shows: the cannon on its stand, the
+/// ball pool, the aim line, the aim warning on the level's canvas and the pointer binding.
+/// </summary>
+public static class ShooterRig
+{
+    public const string AimWarningText = "Aim higher!";
+    public static readonly Vector3 CannonPosition = new(0, 0, -2.2f);
+    private const int AimLinePoints = 24;
+
+    public static ShootHandler Build()
+    {
+        EngineObject.Instantiate(CannonTemplate.CreateStand()).Transform.Position = CannonPosition;
+        var cannon = EngineObject.Instantiate(CannonTemplate.Create());
+        cannon.Transform.Position = CannonPosition + Vector3.UnitY * CannonTemplate.PivotHeight;
+        cannon.Transform.Rotation = QuaternionUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+
+        var shooter = new GameObject("ShootHandler").AddComponent<ShootHandler>();
+        shooter._cannonObject = cannon;
+        shooter._launchPoint = cannon.Transform.Find(CannonTemplate.LaunchPointName);
+        shooter._cannonAnimator = cannon.GetComponentInChildren<Animator>();
+        shooter._cannonballPrefab = CannonballTemplate.Create();
+        shooter._cannonExplosionPrefab = EffectTemplates.Muzzle(CannonTemplate.MuzzleReach);
+        shooter._cannonballPoolObject = new GameObject("CannonballPool");
+        shooter._shootSfx = GameSounds.Shot;
+
+        var canvas = UiKit.Canvas("LevelCanvas");
+        shooter._uiRaycasters.Add(canvas.GetComponent<GraphicRaycaster>()!);
+        shooter._aimWarningText = AimWarning(canvas);
+
+        var aimLine = new GameObject("AimLine").AddComponent<AimLine>();
+        aimLine._shootHandler = shooter;
+        aimLine._line = Line(aimLine.GameObject);
+
+        shooter.GameObject.AddComponent<ShooterInput>()._shootHandler = shooter;
+        return shooter;
+    }
+
+    private static Label AimWarning(Canvas canvas)
+    {
+        var label = UiKit.Label(canvas.Transform, "AimWarning", AimWarningText, 72, UiKit.TextLight);
+        label.RaycastTarget = false;
+        label.RectTransform.At(Placement.Centre, new Vector2(0, -260), new Vector2(900, 120));
+        label.GameObject.SetActive(false);
+        return label;
+    }
+
+    /// <summary>A white guide that narrows and fades towards the aimed point.</summary>
+    private static LineRenderer Line(GameObject target)
+    {
+        var line = target.AddComponent<LineRenderer>();
+        line.PositionCount = AimLinePoints;
+        line.StartWidth = 0.13f;
+        line.EndWidth = 0.05f;
+        line.StartColor = Palette.White.WithAlpha(0.95f);
+        line.EndColor = Palette.GoldLight.WithAlpha(0.35f);
+        line.Enabled = false;
+        return line;
+    }
+}
