@@ -93,6 +93,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
         new(StartupStage.BeforeSceneLoad, "SyncData.Bootstrap", SyncData.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "SyncRuntime.Bootstrap", SyncRuntime.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "GameSync.Bootstrap", GameSync.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
         new(StartupStage.BeforeSceneLoad, "SceneDirector.Bootstrap", SceneDirector.Bootstrap),
