@@ -10,11 +10,15 @@ namespace Plinkaro.Backend.Sync;
 /// </summary>
 public static partial class GameSync
 {
-    /// <summary>Start hook before the first scene loads: listens to the server state of every confirmed batch, once.</summary>
+    /// <summary>
+    /// Start hook before the first scene loads: listens, once each, to the server state of every confirmed
+    /// batch and to the claims of the meta services.
+    /// </summary>
     public static void Bootstrap()
     {
         SyncRuntime.StateReceived -= OnServerState;
         SyncRuntime.StateReceived += OnServerState;
+        FollowClaims();
     }
 
     /// <summary>Queues the operation while the runtime is active; otherwise does nothing.</summary>
