@@ -182,10 +182,12 @@ public sealed class LiveEventServiceTests : IDisposable
             SetProgress(1, 50);
 
             _world.Restart(2 * 86400);
-            long now = _world.Now;
+            long before = _world.Now;
             Initialize();
 
-            Assert.Equal(("1", now - 60), (LiveEventService.ActiveEventId, LiveEventService.StartUnix));
+            // The schedule is rebuilt during the initialisation, whose file work takes a few frames.
+            Assert.Equal("1", LiveEventService.ActiveEventId);
+            Assert.InRange(LiveEventService.StartUnix, before - 60, _world.Now - 60);
             Assert.Equal(("1", 0, 0L), Progress());
         });
 
