@@ -7,7 +7,7 @@ namespace Plinkaro.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N]";
+        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N [--input-script FILE]]";
 
     public required string DataDirectory { get; init; }
     public int Width { get; init; } = Screen.DefaultWidth;
@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     /// <summary>Where to write the PNG after <see cref="Frames"/> frames; null to run interactively.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }
+    /// <summary>Input fed to a screenshot run frame by frame (see <see cref="InputScript"/>); none by default.</summary>
+    public string? InputScriptPath { get; init; }
     /// <summary>The scene to open first instead of the game's own; null for the game's.</summary>
     public string? Scene { get; init; }
     /// <summary>Simulated insets of the safe area; none by default.</summary>
@@ -28,7 +30,7 @@ public sealed record DesktopOptions
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, screenshot = null, scene = null;
+        string? dataDir = null, screenshot = null, scene = null, inputScript = null;
         int width = Screen.DefaultWidth, height = Screen.DefaultHeight;
         int? frames = null;
         SafeInsets? insets = null;
@@ -45,11 +47,13 @@ public sealed record DesktopOptions
                 case "--height": height = PositiveInt(name, Value()); break;
                 case "--scene": scene = NonEmpty(name, Value()); break;
                 case "--safe-insets": insets = SafeInsets.Parse(Value()); break;
+                case "--input-script": inputScript = NonEmpty(name, Value()); break;
                 default: throw new ArgumentException($"Unknown option '{name}'.");
             }
         }
         if (screenshot != null && frames == null) throw new ArgumentException("--screenshot needs --frames N.");
         if (screenshot == null && frames != null) throw new ArgumentException("--frames is only used with --screenshot.");
+        if (screenshot == null && inputScript != null) throw new ArgumentException("--input-script is only used with --screenshot.");
         if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException("--screenshot writes a PNG: the path must end in .png.");
         return new DesktopOptions
@@ -59,6 +63,7 @@ public sealed record DesktopOptions
             Height = height,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? 0,
+            InputScriptPath = inputScript == null ? null : Path.GetFullPath(inputScript),
             Scene = scene,
             Insets = insets,
         };

@@ -18,6 +18,7 @@ using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.LevelEditorScene;
 using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro;
@@ -64,5 +65,6 @@ public sealed class PlinkaroGame : IGameDefinition
     {
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
     }
 }

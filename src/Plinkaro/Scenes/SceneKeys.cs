@@ -5,4 +5,5 @@ public static class SceneKeys
 {
     public const string Demo = "Demo";
     public const string CoreGame = "CoreGame";
+    public const string LevelEditor = "LevelEditor";
 }
