@@ -38,8 +38,10 @@ public sealed partial class DragDropEditor
         Log.Info($"Placed '{record.PieceId}' at {VectorText(record.PlacedPosition)} over {record.OccupiedCells.Count} cell(s)");
     }
 
-    private static string VectorText(Vector3 v) =>
-        $"({EditorNumbers.Format(MathF.Round(v.X, 3))}, {EditorNumbers.Format(MathF.Round(v.Y, 3))}, {EditorNumbers.Format(MathF.Round(v.Z, 3))})";
+    private static string VectorText(Vector3 v) => $"({Rounded(v.X)}, {Rounded(v.Y)}, {Rounded(v.Z)})";
+
+    // Adding zero turns a rounded -0 into 0.
+    private static string Rounded(float value) => EditorNumbers.Format(MathF.Round(value, 3) + 0f);
 
     private void RemoveUnderPointer(RaycastHit hit)
     {

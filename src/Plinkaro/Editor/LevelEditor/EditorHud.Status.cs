@@ -37,8 +37,9 @@ public sealed partial class EditorHud
     {
         if (!tools.HasObstacleSelected) return "<color=#ffcc66>Click an obstacle to select</color>";
         if (tools.SelectedCount > 1) return Format("{0} objects — rotates around group centre", tools.SelectedCount);
+        // Adding zero turns -0 into 0, which would otherwise show as "-0°".
         var angles = tools.SelectedObstacleEuler;
-        return tools.SelectedObstacleName + "\n" + Format("Angles  X:{0:0}°  Y:{1:0}°  Z:{2:0}°", angles.X, angles.Y, angles.Z);
+        return tools.SelectedObstacleName + "\n" + Format("Angles  X:{0:0}°  Y:{1:0}°  Z:{2:0}°", angles.X + 0f, angles.Y + 0f, angles.Z + 0f);
     }
 
     private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);

@@ -40,15 +40,15 @@ internal static class MainModePanels
 
         EditorWidgets.Title(column, "Stands");
         var stands = EditorWidgets.Row(column, "Stand Actions");
-        Calls(EditorWidgets.Button(stands, "Add"), editor, nameof(LevelEditor.AddGround));
+        Calls(EditorWidgets.Button(stands, "Add stand"), editor, nameof(LevelEditor.AddGround));
         Calls(EditorWidgets.Button(stands, "Remove last"), editor, nameof(LevelEditor.RemoveGround));
         Calls(EditorWidgets.Button(stands, "Duplicate"), editor, nameof(LevelEditor.DuplicateSelectedGround));
         Calls(EditorWidgets.Button(column, "Edit pieces of the stand", accent: true), editor, nameof(LevelEditor.GoToEditClicked));
 
         EditorWidgets.Title(column, "Blockers");
         var blockers = EditorWidgets.Row(column, "Blocker Actions");
-        Calls(EditorWidgets.Button(blockers, "Add"), editor, nameof(LevelEditor.AddBlocker));
-        Calls(EditorWidgets.Button(blockers, "Remove"), editor, nameof(LevelEditor.RemoveBlocker));
+        Calls(EditorWidgets.Button(blockers, "Add blocker"), editor, nameof(LevelEditor.AddBlocker));
+        Calls(EditorWidgets.Button(blockers, "Remove blocker"), editor, nameof(LevelEditor.RemoveBlocker));
 
         EditorWidgets.Note(column, "Click a stand's top or a blocker to select it.\nEsc drops the stand · F focus · WASD pan\nQ/E or middle button orbit · wheel zoom", lines: 3);
     }
