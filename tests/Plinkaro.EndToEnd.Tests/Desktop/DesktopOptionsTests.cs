@@ -18,13 +18,14 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void EveryOptionIsReadAndPathsBecomeAbsolute()
     {
-        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000", "--scene", "Demo"]);
+        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000", "--scene", "Demo", "--input-script", "views.txt"]);
 
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
         Assert.Equal(Path.GetFullPath("out/shot.PNG"), options.ScreenshotPath);
         Assert.Equal((30, 600, 1000), (options.Frames, options.Width, options.Height));
         Assert.True(options.IsScreenshotRun);
         Assert.Equal("Demo", options.Scene);
+        Assert.Equal(Path.GetFullPath("views.txt"), options.InputScriptPath);
     }
 
     [Fact]
@@ -50,6 +51,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--scene needs a non-empty value", "--scene", "")]
     [InlineData("--safe-insets needs four whole pixel counts", "--safe-insets", "44,34")]
     [InlineData("--safe-insets needs four whole pixel counts", "--safe-insets", "44,-1,0,0")]
+    [InlineData("--input-script is only used with --screenshot", "--input-script", "views.txt")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -52,7 +52,7 @@ public sealed class ScreenshotTests
         // The orange title ribbon, left of its text, with white lettering inside it.
         var ribbon = image[panel.Title.Centre.X - panel.Title.Width * 3 / 8, panel.Title.Centre.Y];
         Assert.True(ribbon.R > 200 && ribbon.G is > 70 and < 175 && ribbon.B < 120, $"title ribbon: {ribbon}");
-        int lettering = CountPixels(image, panel.Title, p => p.R > 235 && p.G > 235 && p.B > 235);
+        int lettering = image.Count(panel.Title, p => p.R > 235 && p.G > 235 && p.B > 235);
         Assert.True(lettering > 150, $"only {lettering} white pixels of title text");
 
         // The green play button, left of its caption.
@@ -81,15 +81,6 @@ public sealed class ScreenshotTests
     }
 
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
-
-    private static int CountPixels(PngImage image, PixelBox area, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        int count = 0;
-        for (int y = area.Top; y < area.Bottom; y++)
-            for (int x = area.Left; x < area.Right; x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 
     private static void AssertClose((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual, string what) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= 4 && Math.Abs(expected.G - actual.G) <= 4 && Math.Abs(expected.B - actual.B) <= 4,

@@ -19,26 +19,21 @@ public sealed partial class LevelEditor
     private const float ShiftPanFactor = 2.5f;
     private const float FlatProjectionMinimum = 0.00001f;
 
-    private void DriveMainCamera()
+    /// <summary>F frames the mode's subject again and does nothing else that frame; otherwise the orbit input moves the mode's camera.</summary>
+    private void DriveCamera(bool sub)
     {
         if (ReadsCameraKeys && InputState.GetKeyDown(Key.F))
         {
-            FrameMainCamera();
+            if (sub) FrameSubCamera();
+            else FrameMainCamera();
             return;
         }
-        ApplyOrbitInput(ref mainCamDistance, ref mainCamYaw, ref mainCamPitch, ref mainCamPivot);
-        PlaceCamera(mainCamDistance, mainCamYaw, mainCamPitch, mainCamPivot);
-    }
-
-    private void DriveSubCamera()
-    {
-        if (ReadsCameraKeys && InputState.GetKeyDown(Key.F))
-        {
-            FrameSubCamera();
-            return;
-        }
-        ApplyOrbitInput(ref subCamDistance, ref subCamYaw, ref subCamPitch, ref subCamPivot);
-        PlaceCamera(subCamDistance, subCamYaw, subCamPitch, subCamPivot);
+        ref float distance = ref sub ? ref subCamDistance : ref mainCamDistance;
+        ref float yaw = ref sub ? ref subCamYaw : ref mainCamYaw;
+        ref float pitch = ref sub ? ref subCamPitch : ref mainCamPitch;
+        ref var pivot = ref sub ? ref subCamPivot : ref mainCamPivot;
+        ApplyOrbitInput(ref distance, ref yaw, ref pitch, ref pivot);
+        PlaceCamera(distance, yaw, pitch, pivot);
     }
 
     /// <summary>Keys type into a text input while one has focus, so they do not also move the camera.</summary>

@@ -114,9 +114,5 @@ public sealed partial class LevelEditor : MonoBehaviour
         RefreshInspectorVisibility();
     }
 
-    protected override void Update()
-    {
-        if (currentEditorMode == EditorMode.Sub) DriveSubCamera();
-        else DriveMainCamera();
-    }
+    protected override void Update() => DriveCamera(currentEditorMode == EditorMode.Sub);
 }

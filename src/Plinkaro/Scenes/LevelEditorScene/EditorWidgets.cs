@@ -92,19 +92,9 @@ internal static class EditorWidgets
     /// <summary>A caption and a text input.</summary>
     public static InputField Field(Transform parent, string caption)
     {
-        var row = CaptionedRow(parent, caption);
-        var box = UiObjects.Create(caption + " Input", row);
-        Flexible(box);
-        var face = box.With<Image>();
-        face.Color = FieldColor;
-        face.CornerRadius = 5;
+        var box = FieldBox(parent, caption, " Input");
         var field = box.With<InputField>();
-        var text = UiObjects.Create("Text", box).Fill(8).With<Label>();
-        text.FontSize = FontSize;
-        text.Color = TextColor;
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.Wrap = false;
-        field.TextComponent = text;
+        field.TextComponent = Line(box, "Text", TextColor);
         field.CaretColor = TextColor;
         field.CaretWidth = 2f;
         return field;
@@ -136,26 +126,16 @@ internal static class EditorWidgets
     /// <summary>A caption and a choice of options.</summary>
     public static Dropdown Dropdown(Transform parent, string caption, IEnumerable<string> options)
     {
-        var row = CaptionedRow(parent, caption);
-        var box = UiObjects.Create(caption + " Dropdown", row);
-        Flexible(box);
-        var face = box.With<Image>();
-        face.Color = FieldColor;
-        face.CornerRadius = 5;
+        var box = FieldBox(parent, caption, " Dropdown");
         var dropdown = box.With<Dropdown>();
         dropdown.Options = options.ToList();
         dropdown.FontSize = FontSize;
         dropdown.ItemHeight = RowHeight;
-        var text = UiObjects.Create("Caption", box).Fill(8).With<Label>();
-        text.FontSize = FontSize;
-        text.Color = TextColor;
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.Wrap = false;
+        dropdown.CaptionText = Line(box, "Caption", TextColor);
         var arrow = UiObjects.Create("Arrow", box).At(Placement.Right, new Vector2(-10, 0), new Vector2(20, RowHeight)).With<Label>();
         arrow.Text = "↓";
         arrow.FontSize = FontSize;
         arrow.Color = SoftTextColor;
-        dropdown.CaptionText = text;
         dropdown.RefreshShownValue();
         return dropdown;
     }
@@ -179,16 +159,33 @@ internal static class EditorWidgets
         return button;
     }
 
-    private static RectTransform CaptionedRow(Transform parent, string caption)
+    /// <summary>A row with a caption at the left and a field's box taking the rest.</summary>
+    private static RectTransform FieldBox(Transform parent, string caption, string kind)
     {
         var row = Row(parent, caption + " Row");
+        row.GetComponent<HorizontalLayoutGroup>()!.ChildForceExpandWidth = false;
         var label = UiObjects.Create("Caption", row).With<Label>();
         var size = label.GameObject.AddComponent<LayoutElement>();
         size.PreferredWidth = LabelWidth;
         size.FlexibleWidth = 0;
         Caption(label, caption);
-        row.GetComponent<HorizontalLayoutGroup>()!.ChildForceExpandWidth = false;
-        return row;
+        var box = UiObjects.Create(caption + kind, row);
+        Flexible(box);
+        var face = box.With<Image>();
+        face.Color = FieldColor;
+        face.CornerRadius = 5;
+        return box;
+    }
+
+    /// <summary>One line of text filling a box, left aligned.</summary>
+    private static Label Line(RectTransform box, string name, Color colour)
+    {
+        var text = UiObjects.Create(name, box).Fill(8).With<Label>();
+        text.FontSize = FontSize;
+        text.Color = colour;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.Wrap = false;
+        return text;
     }
 
     private static void Caption(Label label, string caption)
