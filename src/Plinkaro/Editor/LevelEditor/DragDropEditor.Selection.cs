@@ -10,7 +10,6 @@ public sealed partial class DragDropEditor
 
     public bool HasObstacleSelected => _transformTargets.Count > 0;
     public int SelectedCount => _transformTargets.Count;
-    public IReadOnlyList<PlacedObstacle> SelectedObstacles => _transformTargets;
 
     /// <summary>One piece: its name; none, or one that no longer exists: "(none)"; more: "{n} objects".</summary>
     public string SelectedObstacleName => _transformTargets.Count switch
