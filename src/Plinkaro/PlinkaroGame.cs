@@ -36,6 +36,7 @@ using Plinkaro.Services.Ads;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Screens.Transition;
 using Plinkaro.Services.Analytics;
+using Plinkaro.Scenes.LevelEditorScene;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Notifications;
 
@@ -120,5 +121,6 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
         SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
     }
 }
