@@ -17,9 +17,11 @@ public static class DesktopHost
     public static int Run(string[] args)
     {
         DesktopOptions options;
+        InputScript? script;
         try
         {
             options = DesktopOptions.Parse(args);
+            script = ReadInputScript(options.InputScriptPath);
         }
         catch (ArgumentException e)
         {
@@ -37,7 +39,7 @@ public static class DesktopHost
 
         try
         {
-            RunInWindow(options);
+            RunInWindow(options, script);
             return (int)ExitCode.Success;
         }
         catch (Exception e)
@@ -48,7 +50,14 @@ public static class DesktopHost
         }
     }
 
-    private static void RunInWindow(DesktopOptions options)
+    private static InputScript? ReadInputScript(string? path)
+    {
+        if (path == null) return null;
+        try { return InputScript.Parse(File.ReadAllText(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ArgumentException($"--input-script cannot read '{path}': {e.Message}"); }
+    }
+
+    private static void RunInWindow(DesktopOptions options, InputScript? script)
     {
         using var window = new GameWindow(options.Width, options.Height);
         using var audio = new AudioDevice();
@@ -71,7 +80,7 @@ public static class DesktopHost
         var start = new GameStart(GameStarter.StartAsync(new PlinkaroGame(), options.Scene));
         try
         {
-            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Pointer);
+            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Pointer, script);
             else InteractiveRun.Run(frames, start, clock);
         }
         finally

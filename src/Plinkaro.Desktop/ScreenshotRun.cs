@@ -8,12 +8,14 @@ namespace Plinkaro.Desktop;
 /// Renders a fixed number of frames of 1/60 s each on a clock that moves only with them, so the picture
 /// does not depend on the machine's speed, then writes the last frame to a PNG. A pointer script plays its
 /// actions at their frames.
+/// does not depend on the machine's speed, then writes the last frame to a PNG. An input script feeds
+/// its steps before the frames they name.
 /// </summary>
 public static class ScreenshotRun
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static void Run(FrameDriver frames, GameStart start, ManualClock clock, int frameCount, string path, PointerScript? pointer = null)
+    public static void Run(FrameDriver frames, GameStart start, ManualClock clock, int frameCount, string path, PointerScript? pointer = null, InputScript? script = null)
     {
         SetTargetFPS(0);
         var watch = Stopwatch.StartNew();
@@ -22,6 +24,7 @@ public static class ScreenshotRun
         {
             clock.Advance(FrameSeconds);
             pointer?.Feed(i, GetScreenHeight());
+            script?.Feed(i, GameWindow.Height);
             Action? capture = i == frameCount ? () => { drawn = watch.Elapsed; Screenshot.Write(path); } : null;
             frames.Run(FrameSeconds, capture);
             start.ThrowIfFailed();

@@ -36,6 +36,8 @@ using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Ads;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Screens.Transition;
+using Plinkaro.Services.Analytics;
+using Plinkaro.Scenes.LevelEditorScene;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Notifications;
 
@@ -91,14 +93,20 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "GameFlow.ResetStaticFields", GameFlow.ResetStaticFields),
         new(StartupStage.SubsystemRegistration, "SceneDirector.ResetStatics", SceneDirector.ResetStatics),
         new(StartupStage.SubsystemRegistration, "TransitionOverlay.Reset", TransitionOverlay.Reset),
+        new(StartupStage.SubsystemRegistration, "AnalyticsContext.ResetStatics", AnalyticsContext.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
         new(StartupStage.BeforeSceneLoad, "SyncData.Bootstrap", SyncData.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "SyncRuntime.Bootstrap", SyncRuntime.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "GameSync.Bootstrap", GameSync.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
         new(StartupStage.BeforeSceneLoad, "SceneDirector.Bootstrap", SceneDirector.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "GameAnalyticsForwarder.Bootstrap", GameAnalyticsForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "GameLifecycleForwarder.Bootstrap", GameLifecycleForwarder.Bootstrap),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
@@ -116,5 +124,6 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
         SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
     }
 }

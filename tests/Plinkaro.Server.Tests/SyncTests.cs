@@ -128,6 +128,24 @@ public sealed class SyncTests(ServerFixture fixture)
 
     [Theory]
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
+    public async Task Every_payload_the_game_records_is_applied(StorageProvider provider)
+    {
+        var api = await fixture.ClientAsync(provider);
+        var player = await api.NewPlayerAsync();
+        await api.ImportAsync(player, StartState);
+        var cases = WireFixtures.Json("operation-payloads").EnumerateObject().ToArray();
+
+        var answer = await api.SyncAsync(player, cases.Select(c => (object)Op(c.Value.GetProperty("type").GetString()!, c.Value.GetProperty("data"))).ToArray());
+
+        Assert.Equal(cases.Select(c => (c.Name, "APPLIED")), cases.Zip(Statuses(answer), (c, status) => (c.Name, status)));
+        var state = answer.GetProperty("state");
+        Assert.Equal((12, 55, 7, 2, 1), (Int(state, "level"), Int(state, "roundLevel"), Int(state, "configVersion"), Int(state, "streakQuestStageIndex"),
+            Int(state, "liveEventMissionIndex")));
+        Assert.Equal((1, 1, 0), (Count(state, "tnt"), Count(state, "hammer"), Count(state, "big_ball")));
+    }
+
+    [Theory]
+    [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task A_replayed_batch_is_skipped_and_applied_once(StorageProvider provider)
     {
         var api = await fixture.ClientAsync(provider);

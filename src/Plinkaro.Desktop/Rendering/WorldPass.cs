@@ -49,11 +49,11 @@ public sealed class WorldPass : IDisposable
             if (renderer.Material.DrawsTransparent)
                 _transparent.Add((renderer, Vector3.Dot(renderer.Transform.Position - eye.Position, eye.Forward)));
             else
-                DrawRenderer(renderer);
+                DrawRenderer(renderer, eye.Position);
         }
         _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DisableDepthMask();
-        foreach (var (renderer, _) in _transparent) DrawRenderer(renderer);
+        foreach (var (renderer, _) in _transparent) DrawRenderer(renderer, eye.Position);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
@@ -86,15 +86,20 @@ public sealed class WorldPass : IDisposable
         _shader.SetLight(sun.Transform.Forward, new Vector3(color.R, color.G, color.B), new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B));
     }
 
-    private unsafe void DrawRenderer(MeshRenderer renderer)
+    private unsafe void DrawRenderer(MeshRenderer renderer, Vector3 eye)
     {
+        if (renderer.CustomMesh is { } custom)
+        {
+            CustomMeshes.Draw(custom, renderer.Transform.LocalToWorldMatrix, renderer.DrawColor, eye);
+            return;
+        }
         var (mesh, offset) = _meshes.Get(renderer.Mesh, renderer.Profile);
         var model = offset * renderer.Transform.LocalToWorldMatrix;
         EngineMaterial material = renderer.Material;
         // A mirrored model flips its winding once more.
         Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullBack : CullFront);
         _shader.SetEmission(material.Emission);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = renderer.DrawColor.ToRaylib();
         DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }
 

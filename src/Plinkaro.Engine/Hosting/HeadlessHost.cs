@@ -139,6 +139,11 @@ public sealed class HeadlessHost : IDisposable
     public void KeyDown(Key key) => InputState.FeedKey(key, true);
     public void KeyUp(Key key) => InputState.FeedKey(key, false);
     public void Type(string text) => InputState.FeedText(text);
+    /// <summary>The right or middle button; the left one is the pointer.</summary>
+    public void MouseButtonDown(MouseButton button) => InputState.FeedMouseButton(button, true);
+    public void MouseButtonUp(MouseButton button) => InputState.FeedMouseButton(button, false);
+    /// <summary>Turns the wheel by a number of notches (positive away from the user).</summary>
+    public void Scroll(float notches) => InputState.FeedScroll(notches);
 
     /// <summary>Presses and releases a key across two frames.</summary>
     public void PressKey(Key key)

@@ -19,4 +19,5 @@ public static class SceneKeys
 
     /// <summary>A preview of the notification toast.</summary>
     public const string NotificationPreview = "NotificationPreview";
+    public const string LevelEditor = "LevelEditor";
 }

@@ -20,13 +20,14 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void EveryOptionIsReadAndPathsBecomeAbsolute()
     {
-        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000", "--scene", "Demo"]);
+        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000", "--scene", "Demo", "--input-script", "views.txt"]);
 
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
         Assert.Equal(Path.GetFullPath("out/shot.PNG"), options.ScreenshotPath);
         Assert.Equal((30, 600, 1000), (options.Frames, options.Width, options.Height));
         Assert.True(options.IsScreenshotRun);
         Assert.Equal("Demo", options.Scene);
+        Assert.Equal(Path.GetFullPath("views.txt"), options.InputScriptPath);
     }
 
     [Fact]
@@ -68,6 +69,7 @@ public sealed class DesktopOptionsTests
     [InlineData("not 'down@0:1,1'", "--screenshot", "a.png", "--frames", "3", "--pointer", "down@0:1,1")]
     [InlineData("not 'up@2:1'", "--screenshot", "a.png", "--frames", "3", "--pointer", "down@1:1,1;up@2:1")]
     [InlineData("not ';'", "--screenshot", "a.png", "--frames", "3", "--pointer", ";")]
+    [InlineData("--input-script is only used with --screenshot", "--input-script", "views.txt")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

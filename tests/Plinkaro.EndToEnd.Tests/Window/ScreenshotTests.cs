@@ -52,7 +52,7 @@ public sealed class ScreenshotTests
         // The orange title ribbon, left of its text, with white lettering inside it.
         var ribbon = image[panel.Title.Centre.X - panel.Title.Width * 3 / 8, panel.Title.Centre.Y];
         Assert.True(ribbon.R > 200 && ribbon.G is > 70 and < 175 && ribbon.B < 120, $"title ribbon: {ribbon}");
-        int lettering = CountPixels(image, panel.Title, p => p.R > 235 && p.G > 235 && p.B > 235);
+        int lettering = image.Count(panel.Title, p => p.R > 235 && p.G > 235 && p.B > 235);
         Assert.True(lettering > 150, $"only {lettering} white pixels of title text");
 
         // The green play button, left of its caption.
@@ -96,7 +96,7 @@ public sealed class ScreenshotTests
         var icon = image[43, 60];
         Assert.True(icon.R > 200 && icon.G is > 100 and < 170 && icon.B < 100, $"toast icon: {icon}");
         AssertDominant(image[270, 400], channel: 2, "background below the toast");
-        int lettering = CountPixels(image, new PixelBox(40, 84, 260, 24), p => p.R > 200 && p.G > 200 && p.B > 200);
+        int lettering = image.Count(new PixelBox(40, 84, 260, 24), p => p.R > 200 && p.G > 200 && p.B > 200);
         Assert.True(lettering > 60, $"only {lettering} light pixels of the title");
     }
 
@@ -120,22 +120,13 @@ public sealed class ScreenshotTests
         var expected = CoreGameShotPoints.Read(Plinkaro.Desktop.PointerScript.Parse(ShotScript), ShotFrames);
         var iron = At(image, expected.Cannon);
         Assert.True(iron.R < 90 && iron.G < 90 && iron.B < 110 && iron.B > iron.R, $"cannon barrel: {iron}");
-        int dark = CountPixels(image, PixelBox.Around(expected.Ball, expected.BallRadius * 0.7f), p => p.R < 90 && p.G < 90 && p.B < 110);
+        int dark = image.Count(PixelBox.Around(expected.Ball, expected.BallRadius * 0.7f), p => p.R < 90 && p.G < 90 && p.B < 110);
         Assert.True(dark >= 4, $"only {dark} dark pixels of the ball at {expected.Ball}");
-        int bright = CountPixels(image, PixelBox.Around(expected.AimMiddle, 3), p => p.R > 215 && p.G > 205 && p.B > 150);
+        int bright = image.Count(PixelBox.Around(expected.AimMiddle, 3), p => p.R > 215 && p.G > 205 && p.B > 150);
         Assert.True(bright >= 2, $"only {bright} bright pixels of the aim line at {expected.AimMiddle}");
     }
 
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
-
-    private static int CountPixels(PngImage image, PixelBox area, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        int count = 0;
-        for (int y = area.Top; y < area.Bottom; y++)
-            for (int x = area.Left; x < area.Right; x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 
     private static void AssertClose((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual, string what) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= 4 && Math.Abs(expected.G - actual.G) <= 4 && Math.Abs(expected.B - actual.B) <= 4,

@@ -24,7 +24,7 @@ public sealed class PlinkDataTests : IDisposable
                 PlinkData.DailySpin!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey));
         Assert.Equal(
             new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.LiveEvents, PlinkData.DailySpin, PlinkData.RemoteConfig, PlinkData.GameConfigStore },
-            GameData.Scopes.Skip(GameData.Scopes.Count - 7));
+            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(7));
         Assert.Equal((1, 1, false, 0L), (PlinkData.Progress.CurrentLevel.Value, PlinkData.Progress.CurrentRound.Value, PlinkData.Lives.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
         Assert.False(PlinkData.Tutorials.IsDone("Tutorial1"));
         Assert.Null(PlinkData.RemoteConfig.Overrides.IapGroup);

@@ -15,11 +15,7 @@ public static partial class DailySpinService
 
     private static bool _adShowing;
 
-    /// <summary>
-    /// Told of every settled spin. The backend's records are wired here: a free spin is
-    /// GameSync.ClaimDailyReward with the slice's item id, an advertisement spin GameSync.AdWatch with the
-    /// placement "daily_reward" and the item id; a paid spin records nothing.
-    /// </summary>
+    /// <summary>Told of every settled spin; the backend's records follow it.</summary>
     public static event Action<DailySpinOutcome>? SpinSettled;
 
     /// <summary>The wheel's slices: the configuration's daily-reward items in order, as many as the wheel shows.</summary>

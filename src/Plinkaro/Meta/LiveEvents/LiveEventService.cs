@@ -22,10 +22,7 @@ public static partial class LiveEventService
     private static LiveEventDefinition? _activeDefinition;
     private static Task? _initialization;
 
-    /// <summary>
-    /// Told the id of every mission that points finished, in order. The backend's claim record
-    /// (GameSync.ClaimLiveEventReward, operation "CLAIM_LIVE_EVENT_REWARD") is wired here.
-    /// </summary>
+    /// <summary>Told the id of every mission that points finished, in order; the backend's claim record follows it.</summary>
     public static event Action<int>? MissionClaimed;
 
     /// <summary>The definitions of the last initialisation; <see cref="LiveEventConfig.IsUnlocked"/> gates the points.</summary>

@@ -6,6 +6,7 @@ using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Progression;
+using Plinkaro.Services.Analytics;
 
 namespace Plinkaro.Services.Bootstrap;
 
@@ -45,12 +46,16 @@ public static class PlinkData
         _ = LoadAsync();
     }
 
-    /// <summary>Loads the save; the only place in the game that starts it. A failure is logged.</summary>
+    /// <summary>
+    /// Loads the save (the only place in the game that starts it), then lets analytics follow the loaded
+    /// progress. A failure stops the sequence and is logged.
+    /// </summary>
     public static async Task LoadAsync(CancellationToken cancellationToken = default)
     {
         try
         {
             await GameData.LoadAsync(cancellationToken);
+            GameAnalyticsForwarder.BindProgress();
         }
         catch (Exception e)
         {

@@ -69,20 +69,25 @@ public sealed class AdsRun : IDisposable
         return JsonSerializer.Deserialize<AdsConfig>(json, Resources.AssetJson)!;
     }
 
-    public Task Initialize(AdsConfig? config)
-    {
-        Task start = null!;
-        Game.Do(() => start = AdsService.InitializeAsync(config));
-        return start;
-    }
+    public Task Initialize(AdsConfig? config) => Initialize(Game, config);
 
     /// <summary>Starts ads, answers the consent dialog when it asks, and runs until the start has ended.</summary>
-    public void Start(AdsConfig? config = null)
+    public void Start(AdsConfig? config = null) => Start(Game, config ?? Config());
+
+    /// <summary>Starts ads on a game run of another test, answering the consent dialog when it asks.</summary>
+    public static void Start(GameTestHost game, AdsConfig config)
     {
-        var start = Initialize(config ?? Config());
-        Engine.RunUntil(() => AdMediationSdk.IsConsentDialogShowing || start.IsCompleted, what: "the consent dialog");
+        var start = Initialize(game, config);
+        game.Engine.RunUntil(() => AdMediationSdk.IsConsentDialogShowing || start.IsCompleted, what: "the consent dialog");
         AdMediationSdk.AnswerConsent(true);
-        Engine.Run(start);
+        game.Engine.Run(start);
+    }
+
+    private static Task Initialize(GameTestHost game, AdsConfig? config)
+    {
+        Task start = null!;
+        game.Do(() => start = AdsService.InitializeAsync(config));
+        return start;
     }
 
     /// <summary>Starts ads and runs until an ad of each format has loaded.</summary>

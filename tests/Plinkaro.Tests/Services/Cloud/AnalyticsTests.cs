@@ -5,6 +5,9 @@ using Plinkaro.Platform.Cloud;
 
 namespace Plinkaro.Tests.Services.Cloud;
 
+// Here the plain name would mean the namespace of the game-analytics tests.
+using Analytics = global::Brindle.Cloud.Analytics;
+
 public sealed class AnalyticsTests : IDisposable
 {
     private const string FaultLine = "[Analytics] Cloud analytics unavailable; further calls are disabled. The SDK refused the call (provoked by the test).";

@@ -5,6 +5,9 @@ using Plinkaro.Platform.Cloud;
 
 namespace Plinkaro.Tests.Services.Cloud;
 
+// Here the plain name would mean the namespace of the game-analytics tests.
+using Analytics = global::Brindle.Cloud.Analytics;
+
 public sealed class CloudSdkServiceTests : IDisposable
 {
     private readonly CloudRun _run = new();

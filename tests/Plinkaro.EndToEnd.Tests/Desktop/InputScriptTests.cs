@@ -1,0 +1,47 @@
+using System.Numerics;
+using Plinkaro.Desktop;
+using Plinkaro.Engine.Hosting;
+using Plinkaro.Engine.Input;
+
+namespace Plinkaro.EndToEnd.Tests.Desktop;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void Steps_reach_the_engine_in_their_frames_with_window_points_turned_into_screen_points()
+    {
+        using var host = new HeadlessHost();
+        var script = InputScript.Parse("# a click and a key\n3 click 10 20\n3 key G\n\n4 scroll 2\n4 button-down middle\n5 type 1.5\n");
+        var seen = new List<string>();
+
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            script.Feed(frame, windowHeight: 100);
+            host.StepFrame();
+            if (InputState.PointerPressedThisFrame) seen.Add($"{frame} down {InputState.PointerPosition}");
+            if (InputState.PointerReleasedThisFrame) seen.Add($"{frame} up");
+            if (InputState.GetKeyDown(Key.G)) seen.Add($"{frame} G");
+            if (InputState.ScrollDelta != 0) seen.Add($"{frame} scroll {InputState.ScrollDelta}");
+            if (InputState.GetMouseButtonDown(MouseButton.Middle)) seen.Add($"{frame} middle");
+            if (InputState.TypedText.Length > 0) seen.Add($"{frame} typed {InputState.TypedText}");
+        }
+
+        Assert.Equal([$"3 down {new Vector2(10, 80)}", "3 G", "4 up", "4 scroll 2", "4 middle", "5 typed 1.5"], seen);
+        Assert.False(InputState.GetKey(Key.G));
+    }
+
+    [Theory]
+    [InlineData("x click 1 2", "line 1")]
+    [InlineData("\n0 key G", "line 2")]
+    [InlineData("2 click 1", "a point is two whole pixel numbers")]
+    [InlineData("2 key Hyper", "no key is named 'Hyper'")]
+    [InlineData("2 key 5", "no key is named '5'")]
+    [InlineData("2 button-down left", "the buttons are right and middle")]
+    [InlineData("2 jump", "unknown action 'jump'")]
+    [InlineData("2", "a step needs a frame and an action")]
+    public void A_bad_line_is_refused_with_its_number_and_reason(string text, string reason)
+    {
+        var e = Assert.Throws<ArgumentException>(() => InputScript.Parse(text));
+        Assert.Contains(reason, e.Message);
+    }
+}
