@@ -1,3 +1,4 @@
+using Plinkaro.Backend.Sync;
 using Plinkaro.Core.Time;
 using Plinkaro.Meta.RewardSystem;
 
@@ -31,7 +32,8 @@ public static partial class DuzuvoVazerService
 
     /// <summary>
     /// Applies one won level and returns the rewards the caller grants: a step, or the stage cleared with
-    /// the player's share of its prize and the stage's claim; the last stage completes the event. Every
+    /// the player's share of its prize and the stage's claim recorded for the backend; the last stage
+    /// completes the event. Every
     /// call ends the level, so the level-left-open flag is cleared first, whether or not the win counts.
     /// </summary>
     public static IReadOnlyList<RewardData> RegisterWin()
@@ -52,7 +54,7 @@ public static partial class DuzuvoVazerService
         }
 
         if (stage.Reward is { } reward) rewards.Add(new RewardData(reward.Type, GetStageRewardDividedByRemainingPlayers()));
-        Hooks.Raise(StageRewardClaimed, s);
+        GameSync.ClaimStreakQuestReward(s);
         if (s < stages.Count - 1)
         {
             data.StageIndex.Value = s + 1;

@@ -39,12 +39,6 @@ public static partial class DuzuvoVazerService
 
     public static long GapBetweenEventsSeconds { get; set; }
 
-    /// <summary>
-    /// Told the 0-based index of every stage cleared, once per clear. The backend's claim record
-    /// (GameSync.ClaimStreakQuestReward, operation "CLAIM_STREAK_QUEST_REWARD") is wired here.
-    /// </summary>
-    public static event Action<int>? StageRewardClaimed;
-
     /// <summary>The configuration of this run, changed in place by the unlock rule, the stage order and the overlay; none before the start.</summary>
     public static DuzuvoVazerConfig? Config => _config;
 
@@ -136,7 +130,7 @@ public static partial class DuzuvoVazerService
 
     private static int PlayerLevel => PlinkData.Progress?.CurrentLevel.Value ?? 0;
 
-    /// <summary>Start hook at the registration stage: nothing loaded, the settings at their initial values, no countdown or hook listeners.</summary>
+    /// <summary>Start hook at the registration stage: nothing loaded, the settings at their initial values, no countdown.</summary>
     public static void ResetStatics()
     {
         _windowCountdown?.Stop();
@@ -152,6 +146,5 @@ public static partial class DuzuvoVazerService
         EventDurationSeconds = 86400;
         LossCooldownSeconds = 1800;
         GapBetweenEventsSeconds = 0;
-        StageRewardClaimed = null;
     }
 }

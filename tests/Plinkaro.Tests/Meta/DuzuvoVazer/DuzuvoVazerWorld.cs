@@ -6,7 +6,7 @@ namespace Plinkaro.Tests.Meta.DuzuvoVazer;
 
 /// <summary>
 /// The game with the elimination event started on a configuration of the test's own, without a streak-quest
-/// section unless the test sets one; records the stage claims and the availability events of each run.
+/// section unless the test sets one; records the availability events of each run.
 /// </summary>
 internal sealed class DuzuvoVazerWorld : IDisposable
 {
@@ -17,8 +17,6 @@ internal sealed class DuzuvoVazerWorld : IDisposable
     }
 
     public MetaWorld World { get; } = new();
-
-    public List<int> Claims { get; } = new();
 
     public List<bool> Availability { get; } = new();
 
@@ -38,8 +36,6 @@ internal sealed class DuzuvoVazerWorld : IDisposable
     {
         PlinkData.Progress!.CurrentLevel.Value = level;
         World.Game.Run(DuzuvoVazerService.InitializeAsync);
-        DuzuvoVazerService.StageRewardClaimed -= Claims.Add;
-        DuzuvoVazerService.StageRewardClaimed += Claims.Add;
         EventManager.Unsubscribe<DuzuvoVazerAvailabilityChangedEvent>(OnAvailability);
         EventManager.Subscribe<DuzuvoVazerAvailabilityChangedEvent>(OnAvailability);
     }
@@ -61,7 +57,6 @@ internal sealed class DuzuvoVazerWorld : IDisposable
     private void Restarted()
     {
         Availability.Clear();
-        Claims.Clear();
         World.StartServices();
         Start(PlinkData.Progress!.CurrentLevel.Value);
     }
