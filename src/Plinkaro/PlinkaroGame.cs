@@ -29,6 +29,7 @@ using Plinkaro.Platform.Notifications;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
 using Plinkaro.Scenes.Transition;
@@ -126,6 +127,9 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
         SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.DuzuvoVazerBoard, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Board));
+        SceneManager.Register(SceneKeys.DuzuvoVazerReward, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Reward));
+        SceneManager.Register(SceneKeys.DuzuvoVazerEntry, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Entry));
         SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
     }
 }

@@ -20,4 +20,9 @@ public static class SceneKeys
     /// <summary>A preview of the notification toast.</summary>
     public const string NotificationPreview = "NotificationPreview";
     public const string LevelEditor = "LevelEditor";
+
+    /// <summary>Previews of the elimination event's board mid-outcome, its reward screen and its entry panel.</summary>
+    public const string DuzuvoVazerBoard = "DuzuvoVazerBoard";
+    public const string DuzuvoVazerReward = "DuzuvoVazerReward";
+    public const string DuzuvoVazerEntry = "DuzuvoVazerEntry";
 }
