@@ -9,7 +9,7 @@ public sealed class DuzuvoVazerScreenshotTests
     [Fact]
     public void The_board_mid_outcome_shows_its_header_the_lit_steps_and_the_water()
     {
-        var image = Screenshot("DuzuvoVazerBoard", 110);
+        var image = DesktopProcess.Screenshot("DuzuvoVazerBoard", 110);
 
         var header = image[270, 62];
         Assert.True(header.R > 120 && header.B > 180 && header.G < 140, $"purple header: {header}");
@@ -24,7 +24,7 @@ public sealed class DuzuvoVazerScreenshotTests
     [Fact]
     public void The_reward_screen_dims_the_board_under_the_players_share()
     {
-        var image = Screenshot("DuzuvoVazerReward", 640);
+        var image = DesktopProcess.Screenshot("DuzuvoVazerReward", 640);
 
         var banner = image[360, 530];
         Assert.True(banner.R > 200 && banner.G > 80 && banner.G < 170 && banner.B < 110, $"orange share banner: {banner}");
@@ -35,20 +35,11 @@ public sealed class DuzuvoVazerScreenshotTests
     [Fact]
     public void The_entry_panel_is_a_cream_card_with_a_green_play_button()
     {
-        var image = Screenshot("DuzuvoVazerEntry", 60);
+        var image = DesktopProcess.Screenshot("DuzuvoVazerEntry", 60);
 
         var card = image[80, 420];
         Assert.True(card.R > 230 && card.G > 210 && card.B > 180, $"card: {card}");
         var play = image[165, 690];
         Assert.True(play.G > 150 && play.G > play.R + 40 && play.G > play.B + 40, $"play button: {play}");
-    }
-
-    private static PngImage Screenshot(string scene, int frames)
-    {
-        using var temp = new TempFolder();
-        string png = Path.Combine(temp.Path, scene + ".png");
-        var result = DesktopProcess.Run(["--scene", scene, "--screenshot", png, "--frames", frames.ToString(), "--data-dir", Path.Combine(temp.Path, "data")]);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
-        return PngImage.Load(png);
     }
 }
