@@ -16,6 +16,7 @@ public sealed partial class DuzuvoVazerPanel
     public const int PortraitsBeforeShareText = 5;
 
     [NonSerialized] private Sequence? _rewardSequence;
+    [NonSerialized] private InputLock.Handle? _rewardLock;
     [NonSerialized] private Tween? _coinFlightTimeout;
 
     /// <summary>
@@ -50,7 +51,8 @@ public sealed partial class DuzuvoVazerPanel
     /// <summary>The player's share of the cleared stage's prize among its final survivors, the coins flying in, then the stage's run ends.</summary>
     private void PlayStageReward(int stage)
     {
-        var rewardLock = InputLock.Acquire(RewardLockReason, LockWatchdogSeconds);
+        _rewardLock?.Dispose();
+        _rewardLock = InputLock.Acquire(RewardLockReason, LockWatchdogSeconds);
         foreach (var portrait in WinnerAvatars) portrait?.GameObject.SetActive(false);
         CoinWinSkeletonAnimation?.GameObject.SetActive(false);
         CoinWinText?.GameObject.SetActive(false);
@@ -87,10 +89,16 @@ public sealed partial class DuzuvoVazerPanel
         sequence.AppendInterval(2f).OnComplete(() =>
         {
             DuzuvoVazerService.CompleteStage();
-            rewardLock.Dispose();
+            ReleaseRewardLock();
             HidePanel();
             if (!DuzuvoVazerService.IsCompleted) PanelManager.Instance?.OpenPanel(DuzuvoVazerPanels.Entry, Transform.Parent);
         });
+    }
+
+    private void ReleaseRewardLock()
+    {
+        _rewardLock?.Dispose();
+        _rewardLock = null;
     }
 
     private void ShowCoinWin()

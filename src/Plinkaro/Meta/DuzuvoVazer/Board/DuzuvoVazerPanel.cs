@@ -146,6 +146,7 @@ public sealed partial class DuzuvoVazerPanel : IPanelView
     protected override void OnDestroy()
     {
         ReleaseLock();
+        ReleaseRewardLock();
         base.OnDestroy();
     }
 
