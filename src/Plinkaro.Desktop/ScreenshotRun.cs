@@ -6,8 +6,6 @@ namespace Plinkaro.Desktop;
 
 /// <summary>
 /// Renders a fixed number of frames of 1/60 s each on a clock that moves only with them, so the picture
-/// does not depend on the machine's speed, then writes the last frame to a PNG. A pointer script plays its
-/// actions at their frames.
 /// does not depend on the machine's speed, then writes the last frame to a PNG. An input script feeds
 /// its steps before the frames they name.
 /// </summary>
@@ -15,7 +13,7 @@ public static class ScreenshotRun
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static void Run(FrameDriver frames, GameStart start, ManualClock clock, int frameCount, string path, PointerScript? pointer = null, InputScript? script = null)
+    public static void Run(FrameDriver frames, GameStart start, ManualClock clock, int frameCount, string path, InputScript? script)
     {
         SetTargetFPS(0);
         var watch = Stopwatch.StartNew();
@@ -23,7 +21,6 @@ public static class ScreenshotRun
         for (int i = 1; i <= frameCount; i++)
         {
             clock.Advance(FrameSeconds);
-            pointer?.Feed(i, GetScreenHeight());
             script?.Feed(i, GameWindow.Height);
             Action? capture = i == frameCount ? () => { drawn = watch.Elapsed; Screenshot.Write(path); } : null;
             frames.Run(FrameSeconds, capture);

@@ -100,11 +100,7 @@ public sealed class ScreenshotTests
         Assert.True(lettering > 60, $"only {lettering} light pixels of the title");
     }
 
-    /// <summary>
-    /// A shot at the red jar of the front right stand, then a second press held on the front left stand's jar:
-    /// three frames after the release the ball is in flight and the aim line shows the next shot.
-    /// </summary>
-    private const string ShotScript = "down@20:325,520;up@30:325,520;down@31:215,565;move@32:210,560";
+    /// <summary>Three frames after the script's first release: the ball is in flight, the second press is held.</summary>
     private const int ShotFrames = 33;
 
     [Fact]
@@ -112,12 +108,13 @@ public sealed class ScreenshotTests
     {
         using var temp = new TempFolder();
         string png = Path.Combine(temp.Path, "shot.png");
+        string script = Path.Combine(AppContext.BaseDirectory, "LevelViews", "shot.txt");
 
-        var result = DesktopProcess.Run(["--screenshot", png, "--frames", ShotFrames.ToString(), "--pointer", ShotScript, "--data-dir", Path.Combine(temp.Path, "data")]);
+        var result = DesktopProcess.Run(["--screenshot", png, "--frames", ShotFrames.ToString(), "--input-script", script, "--data-dir", Path.Combine(temp.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);
-        var expected = CoreGameShotPoints.Read(Plinkaro.Desktop.PointerScript.Parse(ShotScript), ShotFrames);
+        var expected = CoreGameShotPoints.Read(Plinkaro.Desktop.InputScript.Read(script), ShotFrames);
         var iron = At(image, expected.Cannon);
         Assert.True(iron.R < 90 && iron.G < 90 && iron.B < 110 && iron.B > iron.R, $"cannon barrel: {iron}");
         int dark = image.Count(PixelBox.Around(expected.Ball, expected.BallRadius * 0.7f), p => p.R < 90 && p.G < 90 && p.B < 110);
