@@ -88,8 +88,8 @@ public sealed class WorldPass : IDisposable
 
     private unsafe void DrawRenderer(MeshRenderer renderer)
     {
-        var (mesh, offset) = _meshes.Get(renderer.Mesh, renderer.Profile);
-        var model = offset * renderer.Transform.LocalToWorldMatrix;
+        var mesh = _meshes.Get(renderer.Mesh, renderer.Profile);
+        var model = renderer.Transform.LocalToWorldMatrix;
         EngineMaterial material = renderer.Material;
         // A mirrored model flips its winding once more.
         Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullBack : CullFront);
