@@ -6,8 +6,8 @@ namespace Plinkaro.Desktop;
 
 /// <summary>
 /// Renders a fixed number of frames of 1/60 s each on a clock that moves only with them, so the picture
-/// does not depend on the machine's speed, then writes the last frame to a PNG. An input script feeds
-/// its steps before the frames they name.
+/// does not depend on the machine's speed, then writes the last frame to a PNG and prints what the frames cost.
+/// An input script feeds its steps before the frames they name.
 /// </summary>
 public static class ScreenshotRun
 {
@@ -16,16 +16,18 @@ public static class ScreenshotRun
     public static void Run(FrameDriver frames, GameStart start, ManualClock clock, int frameCount, string path, InputScript? script)
     {
         SetTargetFPS(0);
+        var costs = new FrameCosts(frameCount);
         var watch = Stopwatch.StartNew();
-        TimeSpan drawn = default;
         for (int i = 1; i <= frameCount; i++)
         {
             clock.Advance(FrameSeconds);
             script?.Feed(i, GameWindow.Height);
-            Action? capture = i == frameCount ? () => { drawn = watch.Elapsed; Screenshot.Write(path); } : null;
+            var frameStart = watch.Elapsed;
+            Action? capture = i == frameCount ? () => { costs.Add(watch.Elapsed - frameStart); Screenshot.Write(path); } : null;
             frames.Run(FrameSeconds, capture);
+            if (capture == null) costs.Add(watch.Elapsed - frameStart);
             start.ThrowIfFailed();
         }
-        Console.WriteLine($"[Desktop] Wrote {path}: {frameCount} frames, {drawn.TotalMilliseconds / frameCount:F2} ms per frame.");
+        Console.WriteLine($"[Desktop] Wrote {path}: {frameCount} frames, {costs.Summary()}.");
     }
 }
