@@ -30,6 +30,7 @@ using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
 using Plinkaro.Scenes.Transition;
+using Plinkaro.Screens;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Ads;
@@ -88,6 +89,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "GameFlow.ResetStaticFields", GameFlow.ResetStaticFields),
         new(StartupStage.SubsystemRegistration, "SceneDirector.ResetStatics", SceneDirector.ResetStatics),
         new(StartupStage.SubsystemRegistration, "TransitionOverlay.Reset", TransitionOverlay.Reset),
+        new(StartupStage.SubsystemRegistration, "ScreenAnalytics.ResetStatics", ScreenAnalytics.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),

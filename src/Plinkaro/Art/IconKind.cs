@@ -6,5 +6,6 @@ public enum IconKind
 {
     Coin, Heart, Star, Lock, Gear, Trophy,
     Hammer, Tnt, WaterGun, ExtraBalls, BiggerBall, DoubleCoins, DoublePoints, UnlimitedLives, WinStreak,
-    Close, Plus, Tick,
+    Close, Plus, Tick, Info, Video,
+    Jar, Vortex,
 }

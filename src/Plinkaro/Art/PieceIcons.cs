@@ -1,0 +1,48 @@
+using Plinkaro.Engine.Art;
+using System.Numerics;
+using Plinkaro.Engine.Mathematics;
+using static Plinkaro.Art.IconStyle;
+
+namespace Plinkaro.Art;
+
+/// <summary>Icons of the obstacle pieces that new levels introduce, on a 128 x 128 canvas.</summary>
+internal static class PieceIcons
+{
+    private static readonly Color Clay = Color.FromHex("#E9915A");
+    private static readonly Color ClayDark = Color.FromHex("#A4502A");
+
+    public static void Jar(PixelPainter p)
+    {
+        var belly = Sdf.SmoothUnion(
+            Sdf.Ellipse(new Vector2(64, 52), new Vector2(42, 40)),
+            Sdf.RoundBox(new Vector2(64, 92), new Vector2(20, 14), 6), 10);
+        var rim = Sdf.RoundBox(new Vector2(64, 108), new Vector2(28, 8), 7);
+        Body(p, belly, Clay, ClayDark, Palette.Shade(ClayDark, -0.4f), 112, 10);
+        p.Fill(Sdf.Intersect(Sdf.Ring(new Vector2(64, 52), 30, 3.5f), Below(56)), Palette.Shade(ClayDark, 0.15f).WithAlpha(0.7f));
+        p.Fill(Sdf.RoundBox(new Vector2(64, 60), new Vector2(38, 4), 2), Palette.Cream.WithAlpha(0.55f));
+        Body(p, rim, Palette.Shade(Clay, 0.2f), ClayDark, Palette.Shade(ClayDark, -0.4f), 118, 98, gloss: false);
+    }
+
+    public static void Vortex(PixelPainter p)
+    {
+        var centre = new Vector2(64, 62);
+        var disc = Sdf.Circle(centre, 54);
+        p.Shadow(disc, new Vector2(0, -4), 7f, Palette.Shadow);
+        p.Fill(disc, Paint.Radial(centre, 54, Palette.SlateDark, Palette.Purple));
+        // Three arms curling in towards the eye.
+        for (int arm = 0; arm < 3; arm++)
+        {
+            for (int step = 0; step < 14; step++)
+            {
+                float t = step / 13f;
+                float angle = arm * 120 + t * 300;
+                float radius = 48 - t * 40;
+                float radians = angle * MathF.PI / 180f;
+                var at = centre + new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * radius;
+                p.Fill(Sdf.Circle(at, 7.5f - t * 4.5f), Color.Lerp(Palette.PurpleLight, Color.White, t).WithAlpha(0.85f));
+            }
+        }
+        p.Fill(Sdf.Circle(centre, 9), Color.White);
+        p.Stroke(disc, Outline, Palette.Shade(Palette.PurpleDark, -0.4f));
+    }
+}
