@@ -29,6 +29,7 @@ using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
+using Plinkaro.Scenes.Previews;
 using Plinkaro.Scenes.Transition;
 using Plinkaro.Screens;
 using Plinkaro.Screens.Generic;
@@ -115,5 +116,6 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
         SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
+        PreviewSceneBuilders.Register();
     }
 }

@@ -32,6 +32,7 @@ public static class Icons
         switch (kind)
         {
             case IconKind.Coin: RewardIcons.Coin(painter); break;
+            case IconKind.CoinPile: RewardIcons.CoinPile(painter); break;
             case IconKind.Heart: RewardIcons.Heart(painter); break;
             case IconKind.Star: RewardIcons.Star(painter); break;
             case IconKind.Lock: RewardIcons.Lock(painter); break;

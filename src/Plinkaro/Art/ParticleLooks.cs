@@ -46,18 +46,20 @@ public static class ParticleLooks
         return emitter;
     }
 
-    /// <summary>A soft ring of light that keeps glowing around its centre.</summary>
-    public static UiParticleSystem Halo(Transform parent, string name, float radius, Color colour)
+    /// <summary>Small stars twinkling around <paramref name="on"/> (a glow), which shows and hides with them.</summary>
+    public static UiParticleSystem Halo(RectTransform on, float radius, Color colour)
     {
-        var emitter = Emitter(parent, name);
+        var emitter = on.With<UiParticleSystem>();
         emitter.Looping = true;
-        emitter.RatePerSecond = 18;
+        emitter.RatePerSecond = 8;
         emitter.EmitRadius = radius;
-        emitter.Speed = new FloatRange(4, 14);
-        emitter.Lifetime = new FloatRange(0.8f, 1.4f);
-        emitter.StartSize = new FloatRange(26, 46);
-        emitter.StartColor = colour.WithAlpha(0.8f);
-        emitter.EndSizeFactor = 1.6f;
+        emitter.Speed = new FloatRange(6, 20);
+        emitter.Lifetime = new FloatRange(0.6f, 1.2f);
+        emitter.StartSize = new FloatRange(14, 26);
+        emitter.Shape = ParticleShape.Sprite;
+        emitter.Sprite = Icons.Get(IconKind.Star);
+        emitter.StartColor = colour;
+        emitter.EndSizeFactor = 0.3f;
         return emitter;
     }
 

@@ -23,23 +23,28 @@ internal static class PieceIcons
         Body(p, rim, Palette.Shade(Clay, 0.2f), ClayDark, Palette.Shade(ClayDark, -0.4f), 118, 98, gloss: false);
     }
 
+    private static Vector2 Arm(Vector2 centre, int arm, float t)
+    {
+        float radians = (arm * 120 + t * 320) * MathF.PI / 180f;
+        return centre + new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * (48 - t * 40);
+    }
+
     public static void Vortex(PixelPainter p)
     {
         var centre = new Vector2(64, 62);
         var disc = Sdf.Circle(centre, 54);
         p.Shadow(disc, new Vector2(0, -4), 7f, Palette.Shadow);
         p.Fill(disc, Paint.Radial(centre, 54, Palette.SlateDark, Palette.Purple));
-        // Three arms curling in towards the eye.
+        // Three arms curling in towards the eye, thinning as they go.
         for (int arm = 0; arm < 3; arm++)
         {
-            for (int step = 0; step < 14; step++)
+            var previous = Arm(centre, arm, 0f);
+            for (int step = 1; step <= 16; step++)
             {
-                float t = step / 13f;
-                float angle = arm * 120 + t * 300;
-                float radius = 48 - t * 40;
-                float radians = angle * MathF.PI / 180f;
-                var at = centre + new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * radius;
-                p.Fill(Sdf.Circle(at, 7.5f - t * 4.5f), Color.Lerp(Palette.PurpleLight, Color.White, t).WithAlpha(0.85f));
+                float t = step / 16f;
+                var at = Arm(centre, arm, t);
+                p.Fill(Sdf.Capsule(previous, at, 6.5f - t * 4f), Color.Lerp(Palette.PurpleLight, Color.White, t).WithAlpha(0.9f));
+                previous = at;
             }
         }
         p.Fill(Sdf.Circle(centre, 9), Color.White);

@@ -26,7 +26,7 @@ public sealed partial class DailySpinController
         {
             float end = ComputeEndAngle(index);
             _lightEffect?.SetActive(true);
-            if (ButtonOf(_currentState) is { } pressed) await pressed.Transform.TweenScale(0f, ButtonSeconds).SetEase(Ease.InBack).AsTask();
+            if (ButtonOf(_currentState) is { } pressed) await Holder(pressed).TweenScale(0f, ButtonSeconds).SetEase(Ease.InBack).AsTask();
             Haptics.Notify(HapticNotify.Error);
             await Task.WhenAll(Turn(end), Pulse(), Blur());
             _currentState = DailySpinService.State;
@@ -36,8 +36,9 @@ public sealed partial class DailySpinController
             await EventManager.FireAsync(new TopBarUpdateCoinsViaAnimationEvent());
             if (ButtonOf(_currentState) is { } next)
             {
-                next.Transform.LocalScale = Vector3.Zero;
-                await next.Transform.TweenScale(1f, ButtonSeconds).SetEase(Ease.OutBack).AsTask();
+                var holder = Holder(next);
+                holder.LocalScale = Vector3.Zero;
+                await holder.TweenScale(1f, ButtonSeconds).SetEase(Ease.OutBack).AsTask();
             }
             return index;
         }

@@ -166,15 +166,18 @@ public sealed partial class DailySpinController : IPanelView
     private void ShowButtonOf(DailySpinProgressState state)
     {
         foreach (var button in new[] { _spinButton, _spinButtonAd, _spinButtonLocked })
-            if (button != null) button.Transform.LocalScale = Vector3.Zero;
+            if (button != null) Holder(button).LocalScale = Vector3.Zero;
         var shown = ButtonOf(state);
-        if (shown != null) shown.Transform.LocalScale = Vector3.One;
+        if (shown != null) Holder(shown).LocalScale = Vector3.One;
         if (state != DailySpinProgressState.FreeAvailable || _spinButton == null) return;
         _spinButton.OnClick.RemoveAllListeners();
         _spinButton.OnClick.RemoveAllPersistentListeners();
         _spinButton.OnClick.AddListener(OnSpinButtonClicked);
         if (_spinButtonText != null) _spinButtonText.Text = FreeCaption;
     }
+
+    /// <summary>What shows or hides a button: its holder, since the button itself squeezes its own scale when pressed.</summary>
+    private static Transform Holder(GenericButton button) => button.Transform.Parent ?? button.Transform;
 
     private GenericButton? ButtonOf(DailySpinProgressState state) => state switch
     {

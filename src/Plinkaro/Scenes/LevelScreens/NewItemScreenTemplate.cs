@@ -39,12 +39,8 @@ public static class NewItemScreenTemplate
         (screen._titleImageObstacle, screen._titleImageBooster) = (Panels.Get(Panels.Ribbon(Palette.Orange)), Panels.Get(Panels.Ribbon(Palette.Purple)));
 
         var glow = UiObjects.Create("Glow", root).At(Placement.Centre, new Vector2(0, 200), new Vector2(640));
-        foreach (var (size, alpha) in new[] { (640f, 0.18f), (470f, 0.3f), (320f, 0.45f) })
-        {
-            var ring = UiKit.Solid(glow, "Light", Palette.GoldLight.WithAlpha(alpha), size * 0.5f);
-            ring.RaycastTarget = false;
-            ring.RectTransform.At(Placement.Centre, Vector2.Zero, new Vector2(size));
-        }
+        Glows.Create(glow, "Light", Palette.Gold.WithAlpha(0.9f), 760).RectTransform.At(Placement.Centre, Vector2.Zero, new Vector2(760));
+        Glows.Create(glow, "Core", Color.White.WithAlpha(0.55f), 420).RectTransform.At(Placement.Centre, Vector2.Zero, new Vector2(420));
         ParticleLooks.Sparkles(glow, "Sparkles", 300, Palette.GoldLight, 14);
         screen._glowParticle = glow.GameObject;
         var item = UiKit.Icon(root, "Item", IconKind.Jar, 420);

@@ -17,9 +17,7 @@ internal static class DailySpinButtonTemplate
     public static DailySpinButton Build(RectTransform parent, Vector2 at, Transform holder)
     {
         var root = UiObjects.Create(Name, parent).At(Placement.TopLeft, at, new Vector2(200, 230), Placement.TopLeft);
-        var glow = UiKit.Solid(root, "Glow", Palette.GoldLight.WithAlpha(0.35f), 100);
-        glow.RaycastTarget = false;
-        glow.RectTransform.At(Placement.Top, new Vector2(0, 0), new Vector2(200));
+        Glows.Create(root, "Glow", Palette.GoldLight, 260).RectTransform.At(Placement.Top, new Vector2(0, 30), new Vector2(260), Placement.Top);
         var wheel = UiObjects.Create("Wheel", root).At(Placement.Top, new Vector2(0, -10), new Vector2(180), Placement.Top);
         var face = wheel.With<Image>();
         face.Sprite = WheelArt.Wheel(8);

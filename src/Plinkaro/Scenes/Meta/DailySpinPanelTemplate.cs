@@ -74,11 +74,11 @@ internal static class DailySpinPanelTemplate
         var rect = UiObjects.Create("Slice " + index, face).At(Placement.Centre, at, new Vector2(150));
         rect.LocalEulerAngles = new Vector3(0, 0, degrees - 90f);
         var slice = rect.With<WheelSlice>();
-        var holder = UiObjects.Create("Reward Holder", rect).At(Placement.Centre, Vector2.Zero, new Vector2(150));
+        var holder = UiObjects.Create("Reward Holder", rect).At(Placement.Centre, new Vector2(0, 24), new Vector2(150));
         var canvas = holder.With<Canvas>();
         canvas.SortingOrder = FlyingRewardSortingOrder;
-        var reward = RewardViews.Create(holder, "Reward", 122, visuals);
-        UiObjects.RectOf(reward.GameObject).At(Placement.Centre, Vector2.Zero, new Vector2(122));
+        var reward = RewardViews.Create(holder, "Reward", 110, visuals, amountBelow: true);
+        UiObjects.RectOf(reward.GameObject).At(Placement.Centre, Vector2.Zero, new Vector2(110));
         slice._rewardObject = reward;
         slice._rewardCanvas = canvas;
         slice._particleSystem = ParticleLooks.Burst(rect, "Win Burst", Palette.GoldLight, 26, 520);
@@ -90,29 +90,31 @@ internal static class DailySpinPanelTemplate
 
     private static void Buttons(RectTransform window, DailySpinController wheel)
     {
-        var size = new Vector2(480, 150);
-        var free = UiKit.Button(window, FreeButtonName, DailySpinController.FreeCaption, Palette.Green, size);
-        free.RectTransform.At(Placement.Bottom, new Vector2(0, 170), size, Placement.Centre);
-        wheel._spinButton = free.RectTransform.With<GenericButton>();
+        var free = SpinButton(window, FreeButtonName, DailySpinController.FreeCaption, Palette.Green, null);
+        wheel._spinButton = free;
         wheel._spinButtonText = free.Transform.Find("Caption")!.GetComponent<Label>();
-
-        var ad = UiKit.Button(window, AdButtonName, "Spin", Palette.Purple, size, IconKind.Video);
-        ad.RectTransform.At(Placement.Bottom, new Vector2(0, 170), size, Placement.Centre);
-        wheel._spinButtonAd = ad.RectTransform.With<GenericButton>();
+        wheel._spinButtonAd = SpinButton(window, AdButtonName, "Spin", Palette.Purple, IconKind.Video);
         wheel._spinButtonAd.OnClick.AddPersistentListener(wheel, nameof(DailySpinController.OnSpinButtonClickedAd));
-
-        var paid = UiKit.Button(window, PaidButtonName, "300", Palette.Orange, size, IconKind.Coin);
-        paid.RectTransform.At(Placement.Bottom, new Vector2(0, 170), size, Placement.Centre);
-        wheel._spinButtonLocked = paid.RectTransform.With<GenericButton>();
+        wheel._spinButtonLocked = SpinButton(window, PaidButtonName, "300", Palette.Orange, IconKind.Coin);
         wheel._spinButtonLocked.OnClick.AddPersistentListener(wheel, nameof(DailySpinController.OnSpinButtonClickedPaid));
-        wheel._priceText = paid.Transform.Find("Caption")!.GetComponent<Label>();
+        wheel._priceText = wheel._spinButtonLocked.Transform.Find("Caption")!.GetComponent<Label>();
+    }
+
+    /// <summary>A spin button in a holder of its own: the day's state scales the holder, the button squeezes itself when pressed.</summary>
+    private static GenericButton SpinButton(RectTransform window, string name, string caption, Color face, IconKind? icon)
+    {
+        var size = new Vector2(480, 150);
+        var holder = UiObjects.Create(name, window).At(Placement.Bottom, new Vector2(0, 290), size, Placement.Centre);
+        var button = UiKit.Button(holder, "Button", caption, face, size, icon);
+        button.RectTransform.Fill();
+        return button.RectTransform.With<GenericButton>();
     }
 
     private static void Countdown(RectTransform window, DailySpinController wheel)
     {
         var pill = UiKit.Panel(window, "Next Free Spin", Panels.Pill, shadow: false);
         pill.RaycastTarget = false;
-        pill.RectTransform.At(Placement.Bottom, new Vector2(0, 20), new Vector2(560, 76), Placement.Bottom);
+        pill.RectTransform.At(Placement.Bottom, new Vector2(0, 140), new Vector2(560, 76), Placement.Bottom);
         var label = pill.RectTransform.With<Label>();
         (label.FontSize, label.Color, label.Wrap, label.Alignment) = (40, UiKit.TextLight, false, TextAnchor.MiddleRight);
         (label.OutlineColor, label.OutlineWidth) = (UiKit.TextOutline, 2.5f);

@@ -33,15 +33,14 @@ internal static class LiveEventBarTemplate
         face.RectTransform.With<GenericButton>().AddListener(bar.OnProgressBarClick);
         bar.MainCanvas = canvas;
 
-        var badge = UiKit.Solid(root, IconName, Palette.GoldLight, 78);
-        badge.ShadowColor = Palette.Shadow;
+        var badge = UiKit.Panel(root, IconName, Panels.Button(Palette.Gold) with { Radius = 70 });
         badge.RaycastTarget = false;
-        badge.RectTransform.At(Placement.Left, new Vector2(-40, 4), new Vector2(156), Placement.Left);
-        UiKit.Icon(badge.RectTransform, "Trophy", IconKind.Trophy, 124).RectTransform.At(Placement.Centre, new Vector2(0, 4), new Vector2(124));
+        badge.RectTransform.At(Placement.Left, new Vector2(-44, 4), new Vector2(150), Placement.Left);
+        UiKit.Icon(badge.RectTransform, "Trophy", IconKind.Trophy, 118).RectTransform.At(Placement.Centre, new Vector2(0, 8), new Vector2(118));
         bar._iconParticles = ParticleLooks.Burst(badge.RectTransform, "Icon Burst", Palette.GoldLight, 18, 380);
 
-        var title = UiKit.Label(root, "Title", "Live Event", 32, UiKit.TextLight);
-        title.RectTransform.At(Placement.Top, new Vector2(-30, -10), new Vector2(360, 44), Placement.Top);
+        var title = UiKit.Label(root, "Title", "Live Event", 30, Palette.GoldLight);
+        title.RectTransform.At(Placement.Top, new Vector2(-20, -6), new Vector2(360, 40), Placement.Top);
         Slider(root, bar);
         Reward(root, bar, visuals);
         Timer(root, bar);
@@ -51,7 +50,7 @@ internal static class LiveEventBarTemplate
 
     private static void Slider(RectTransform root, LiveEventBar bar)
     {
-        var track = UiKit.Panel(root, "Progress", Panels.Well, shadow: false).RectTransform.At(Placement.Centre, new Vector2(-20, -16), new Vector2(420, 58));
+        var track = UiKit.Panel(root, "Progress", Panels.Well, shadow: false).RectTransform.At(Placement.Centre, new Vector2(-20, -14), new Vector2(420, 56));
         var slider = track.With<Slider>();
         var area = UiObjects.Create("Fill Area", track).Fill(5);
         var fill = UiKit.Panel(area, "Fill", Panels.Button(Palette.Gold) with { Radius = 22, Lip = 0 }, shadow: false);
@@ -79,9 +78,9 @@ internal static class LiveEventBarTemplate
     {
         var pill = UiKit.Panel(root, "Countdown", Panels.Pill, shadow: false);
         pill.RaycastTarget = false;
-        pill.RectTransform.At(Placement.Bottom, new Vector2(-20, -34), new Vector2(240, 56), Placement.Bottom);
+        pill.RectTransform.At(Placement.Bottom, new Vector2(-20, -46), new Vector2(230, 52), Placement.Bottom);
         var label = pill.RectTransform.With<Label>();
-        (label.FontSize, label.Color, label.Wrap) = (34, UiKit.TextLight, false);
+        (label.FontSize, label.Color, label.Wrap) = (32, UiKit.TextLight, false);
         var timer = root.With<CountdownTimer>();
         timer._label = label;
         bar._timer = timer;

@@ -34,15 +34,14 @@ internal static class RewardTrackPanelTemplate
 
     private static void GrandPrize(RectTransform window, RewardTrackPanel panel, RewardVisualDictionary visuals)
     {
-        var glow = UiKit.Solid(window, "Glow", Palette.GoldLight.WithAlpha(0.5f), 150);
-        glow.RaycastTarget = false;
-        glow.RectTransform.At(Placement.Top, new Vector2(0, -150), new Vector2(300), Placement.Top);
+        var glow = Glows.Create(window, "Glow", Palette.Gold, 380);
+        glow.RectTransform.At(Placement.Top, new Vector2(0, -110), new Vector2(380), Placement.Top);
         ParticleLooks.Sparkles(glow.RectTransform, "Sparkles", 150, Palette.GoldLight, 8);
         var tile = UiKit.Panel(window, "Grand Prize", Panels.Tile).RectTransform.At(Placement.Top, new Vector2(0, -190), new Vector2(220), Placement.Top);
         var reward = RewardViews.Create(tile, "Reward", 170, visuals);
         UiObjects.RectOf(reward.GameObject).At(Placement.Centre, new Vector2(0, 6), new Vector2(170));
         panel._grandReward = reward;
-        panel.GrandRewardCoinSprite = Icons.Get(IconKind.DoubleCoins);
+        panel.GrandRewardCoinSprite = Icons.Get(IconKind.CoinPile);
         var caption = UiKit.Label(window, "Grand Prize Caption", "Grand Prize", 48, Palette.Ink);
         caption.RectTransform.At(Placement.Top, new Vector2(0, -420), new Vector2(600, 64), Placement.Top);
 
@@ -99,8 +98,9 @@ internal static class RewardTrackPanelTemplate
         var line = UiKit.Solid(row, "Track", Palette.PurpleLight, 8);
         line.RaycastTarget = false;
         line.RectTransform.At(Placement.Left, new Vector2(70, 0), new Vector2(18, RowHeight + 12), Placement.Centre);
-        cell._haloParticles = ParticleLooks.Halo(row, "Halo", 56, Palette.GoldLight);
-        UiObjects.RectOf(cell._haloParticles.GameObject).At(Placement.Left, new Vector2(70, 0), new Vector2(10));
+        var glow = Glows.Create(row, "Current Glow", Palette.Gold, 170);
+        glow.RectTransform.At(Placement.Left, new Vector2(70, 0), new Vector2(170), Placement.Centre);
+        cell._haloParticles = ParticleLooks.Halo(glow.RectTransform, 64, Palette.GoldLight);
         var badge = UiKit.Solid(row, "Badge", Palette.Purple, 46);
         badge.RaycastTarget = false;
         badge.RectTransform.At(Placement.Left, new Vector2(70, 0), new Vector2(92), Placement.Centre);
