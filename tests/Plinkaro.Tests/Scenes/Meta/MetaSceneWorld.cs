@@ -24,14 +24,38 @@ public sealed class MetaSceneWorld : IDisposable
     public const float FrameSeconds = 1f / 64;
     public static readonly long[] Goals = [100, 200, 300];
 
+    private readonly Action<GameConfigSnapshot>? _edit;
+
     public MetaSceneWorld(Action<GameConfigSnapshot>? edit = null)
+    {
+        _edit = edit;
+        Start();
+    }
+
+    public MetaWorld World { get; } = new();
+
+    public HeadlessHost Engine => World.Engine;
+
+    public static DailyRewardItem WheelItem(int id, string reward, long amount) =>
+        new() { Id = id, Weight = 1, Rewards = [new RewardConfig { Name = reward, Value = amount }] };
+
+    public void Dispose() => World.Dispose();
+
+    /// <summary>Ends the game without saving, as when the player kills it, and starts it and the main scene again on what was saved.</summary>
+    public void Kill()
+    {
+        World.Kill();
+        Start();
+    }
+
+    private void Start()
     {
         World.StartServices();
         World.UseConfig(config =>
         {
             config.LiveEvents = [Blueprints.Event(1, Goals)];
             config.DailyReward = new DailyRewardConfig { Id = 1, Items = Enumerable.Range(1, 8).Select(i => WheelItem(i, "coins", 10 * i)).ToList() };
-            edit?.Invoke(config);
+            _edit?.Invoke(config);
         });
         Do(() =>
         {
@@ -44,15 +68,6 @@ public sealed class MetaSceneWorld : IDisposable
             Engine.StepFrames(2);
         });
     }
-
-    public MetaWorld World { get; } = new();
-
-    public HeadlessHost Engine => World.Engine;
-
-    public static DailyRewardItem WheelItem(int id, string reward, long amount) =>
-        new() { Id = id, Weight = 1, Rewards = [new RewardConfig { Name = reward, Value = amount }] };
-
-    public void Dispose() => World.Dispose();
 
     public void Do(Action action) => World.Do(action);
 
