@@ -1,5 +1,6 @@
 using System.Globalization;
 using Plinkaro.Engine.App;
+using Plinkaro.Scenes;
 
 namespace Plinkaro.Desktop;
 
@@ -26,6 +27,10 @@ public sealed record DesktopOptions
 
     public static string DefaultDataDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Plinkaro");
+
+    /// <summary>Where preview scenes keep the player they write, away from the real player's saves.</summary>
+    public static string DefaultPreviewDataDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Plinkaro-Preview");
 
     /// <summary>Reads the arguments and the input script they name; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -58,7 +63,7 @@ public sealed record DesktopOptions
             throw new ArgumentException("--screenshot writes a PNG: the path must end in .png.");
         return new DesktopOptions
         {
-            DataDirectory = Path.GetFullPath(dataDir ?? DefaultDataDirectory),
+            DataDirectory = Path.GetFullPath(dataDir ?? (SceneKeys.IsPreview(scene) ? DefaultPreviewDataDirectory : DefaultDataDirectory)),
             Width = width,
             Height = height,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),

@@ -29,7 +29,9 @@ using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
+using Plinkaro.Scenes.Previews;
 using Plinkaro.Scenes.Transition;
+using Plinkaro.Screens;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Ads;
@@ -93,6 +95,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "AnalyticsContext.ResetStatics", AnalyticsContext.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "ScreenAnalytics.ResetStatics", ScreenAnalytics.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -122,5 +125,6 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
         SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
         SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
+        PreviewSceneBuilders.Register();
     }
 }

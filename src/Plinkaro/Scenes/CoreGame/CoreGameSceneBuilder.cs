@@ -57,6 +57,7 @@ public static class CoreGameSceneBuilder
         demo._shootHandler = shooter;
         shooter._levelLoader = demo;
         Tween.DelayedCall(GravityDelay, () => EventManager.Fire(new EnableGravityEvent()), unscaled: true);
+        LevelScreens.LevelTopBar.Build();
     }
 
     /// <summary>Builds a level's stands and blockers for play under <paramref name="spawnPoint"/>; returns the stands.</summary>
