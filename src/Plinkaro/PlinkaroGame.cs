@@ -16,6 +16,8 @@ using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.DuzuvoVazer;
+using Plinkaro.Meta.DuzuvoVazer.Board;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
 using Plinkaro.Meta.RewardSystem;
@@ -27,6 +29,7 @@ using Plinkaro.Platform.Notifications;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
 using Plinkaro.Scenes.Previews;
@@ -88,6 +91,9 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "LiveEventStore.ResetStatics", LiveEventStore.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinService.ResetStatics", DailySpinService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DuzuvoVazerService.ResetStatics", DuzuvoVazerService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DuzuvoVazerStore.ResetStatics", DuzuvoVazerStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DuzuvoVazerPanel.ResetStatics", DuzuvoVazerPanel.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameNotifications.ResetStatics", GameNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameFlow.ResetStaticFields", GameFlow.ResetStaticFields),
         new(StartupStage.SubsystemRegistration, "SceneDirector.ResetStatics", SceneDirector.ResetStatics),
@@ -124,6 +130,9 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
         SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.DuzuvoVazerBoard, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Board));
+        SceneManager.Register(SceneKeys.DuzuvoVazerReward, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Reward));
+        SceneManager.Register(SceneKeys.DuzuvoVazerEntry, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Entry));
         SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
         PreviewSceneBuilders.Register();
     }

@@ -30,4 +30,8 @@ public static class SceneKeys
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);
+    /// <summary>Previews of the elimination event's board mid-outcome, its reward screen and its entry panel.</summary>
+    public const string DuzuvoVazerBoard = "DuzuvoVazerBoard";
+    public const string DuzuvoVazerReward = "DuzuvoVazerReward";
+    public const string DuzuvoVazerEntry = "DuzuvoVazerEntry";
 }

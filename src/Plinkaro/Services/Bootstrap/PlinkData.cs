@@ -2,6 +2,7 @@ using Plinkaro.Core.Data;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Progression;
@@ -25,6 +26,8 @@ public static class PlinkData
 
     public static DailySpinProgressData? DailySpin { get; set; }
 
+    public static DuzuvoVazerProgressData? DuzuvoVazer { get; set; }
+
     public static RemoteConfigStore? RemoteConfig { get; set; }
 
     public static GameConfigStore? GameConfigStore { get; set; }
@@ -37,6 +40,7 @@ public static class PlinkData
         Tutorials = GameData.Register(new TutorialData());
         LiveEvents = GameData.Register(new LiveEventProgressData());
         DailySpin = GameData.Register(new DailySpinProgressData());
+        DuzuvoVazer = GameData.Register(new DuzuvoVazerProgressData());
         RemoteConfig = GameData.Register(new RemoteConfigStore());
         GameConfigStore = GameData.Register(new GameConfigStore());
         _ = LoadAsync();
