@@ -18,6 +18,7 @@ using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.DuzuvoVazer.Board;
+using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
 using Plinkaro.Meta.RewardSystem;
@@ -89,6 +90,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "LocalNotifications.ResetStatics", LocalNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LiveEventService.ResetStatics", LiveEventService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LiveEventStore.ResetStatics", LiveEventStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LivesService.ResetStatics", LivesService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinService.ResetStatics", DailySpinService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DuzuvoVazerService.ResetStatics", DuzuvoVazerService.ResetStatics),
