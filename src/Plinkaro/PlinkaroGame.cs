@@ -18,6 +18,7 @@ using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.DuzuvoVazer.Board;
+using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
 using Plinkaro.Meta.RewardSystem;
@@ -32,7 +33,9 @@ using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
+using Plinkaro.Scenes.Previews;
 using Plinkaro.Scenes.Transition;
+using Plinkaro.Screens;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Ads;
@@ -87,6 +90,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "LocalNotifications.ResetStatics", LocalNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LiveEventService.ResetStatics", LiveEventService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LiveEventStore.ResetStatics", LiveEventStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LivesService.ResetStatics", LivesService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinService.ResetStatics", DailySpinService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DuzuvoVazerService.ResetStatics", DuzuvoVazerService.ResetStatics),
@@ -99,6 +103,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "AnalyticsContext.ResetStatics", AnalyticsContext.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "ScreenAnalytics.ResetStatics", ScreenAnalytics.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -131,5 +136,6 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.DuzuvoVazerReward, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Reward));
         SceneManager.Register(SceneKeys.DuzuvoVazerEntry, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Entry));
         SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
+        PreviewSceneBuilders.Register();
     }
 }
