@@ -17,7 +17,6 @@ using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.DuzuvoVazer;
-using Plinkaro.Meta.DuzuvoVazer.Board;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
@@ -95,7 +94,6 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DuzuvoVazerService.ResetStatics", DuzuvoVazerService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DuzuvoVazerStore.ResetStatics", DuzuvoVazerStore.ResetStatics),
-        new(StartupStage.SubsystemRegistration, "DuzuvoVazerPanel.ResetStatics", DuzuvoVazerPanel.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameNotifications.ResetStatics", GameNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameFlow.ResetStaticFields", GameFlow.ResetStaticFields),
         new(StartupStage.SubsystemRegistration, "SceneDirector.ResetStatics", SceneDirector.ResetStatics),
