@@ -18,12 +18,15 @@ using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Platform.Android;
 using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
+using Plinkaro.Platform.Store;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Bootstrap;
+using Plinkaro.Services.Iap;
+using Plinkaro.Services.Store;
 
 namespace Plinkaro;
 
@@ -62,6 +65,10 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "BackButtonHandler.ResetStatics", BackButtonHandler.ResetStatics),
         new(StartupStage.SubsystemRegistration, "SyncData.ResetStatics", SyncData.ResetStatics),
         new(StartupStage.SubsystemRegistration, "SyncRuntime.ResetStatics", SyncRuntime.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "StoreServices.Reset", StoreServices.Reset),
+        new(StartupStage.SubsystemRegistration, "PlatformStore.Reset", PlatformStore.Reset),
+        new(StartupStage.SubsystemRegistration, "Store.ResetStatics", Store.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseProcessor.ResetStatics", PurchaseProcessor.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -69,6 +76,9 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "SyncRuntime.Bootstrap", SyncRuntime.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
+        new(StartupStage.BeforeSceneLoad, "StoreInitializer.Bootstrap", StoreInitializer.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "DeferredPurchaseFeedback.Bootstrap", DeferredPurchaseFeedback.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseProcessor.Bootstrap", PurchaseProcessor.Bootstrap),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
     ];
 

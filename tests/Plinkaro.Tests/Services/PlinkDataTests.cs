@@ -18,11 +18,13 @@ public sealed class PlinkDataTests : IDisposable
     {
         _world = new MetaWorld();
 
-        Assert.Equal(("progress", "lives", "tutorials", "remote_config", "game_config"),
-            (PlinkData.Progress!.SaveKey, PlinkData.Lives!.SaveKey, PlinkData.Tutorials!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey));
+        Assert.Equal(("progress", "lives", "tutorials", "remote_config", "game_config", "pending_purchase_popups"),
+            (PlinkData.Progress!.SaveKey, PlinkData.Lives!.SaveKey, PlinkData.Tutorials!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey,
+                PlinkData.PendingPurchasePopups!.SaveKey));
         Assert.Equal(
-            new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.RemoteConfig, PlinkData.GameConfigStore },
-            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(5));
+            new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.RemoteConfig, PlinkData.GameConfigStore, PlinkData.PendingPurchasePopups },
+            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(6));
+        Assert.True(PlinkData.PendingPurchasePopups.IsEmpty);
         Assert.Equal((1, 1, false, 0L), (PlinkData.Progress.CurrentLevel.Value, PlinkData.Progress.CurrentRound.Value, PlinkData.Lives.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
         Assert.False(PlinkData.Tutorials.IsDone("Tutorial1"));
         Assert.Null(PlinkData.RemoteConfig.Overrides.IapGroup);

@@ -3,6 +3,7 @@ using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.Progression;
+using Plinkaro.Services.Iap;
 
 namespace Plinkaro.Services.Bootstrap;
 
@@ -22,6 +23,8 @@ public static class PlinkData
 
     public static GameConfigStore? GameConfigStore { get; set; }
 
+    public static PendingPurchasePopupStore? PendingPurchasePopups { get; set; }
+
     /// <summary>Start hook before the first scene loads: registers the scopes and starts loading the save.</summary>
     public static void Boot()
     {
@@ -30,6 +33,7 @@ public static class PlinkData
         Tutorials = GameData.Register(new TutorialData());
         RemoteConfig = GameData.Register(new RemoteConfigStore());
         GameConfigStore = GameData.Register(new GameConfigStore());
+        PendingPurchasePopups = GameData.Register(new PendingPurchasePopupStore());
         _ = LoadAsync();
     }
 
