@@ -15,11 +15,11 @@ public static partial class PlatformStore
     }
 
     /// <summary>Delivers the order pending once more, as a store does after a lost confirmation; false without such an order or connection.</summary>
-    public static bool DeliverAgain(string transactionId)
+    public static bool DeliverAgain(StoredOrder order)
     {
-        if (Account.Find(transactionId) is not { } order || order.State == StoredOrderState.Deferred) return false;
+        if (Account.Orders.FirstOrDefault(o => o.Number == order.Number) is not { State: not StoredOrderState.Deferred } current) return false;
         if (_controller is not { IsConnected: true } controller) return false;
-        controller.Deliver(order);
+        controller.Deliver(current);
         return true;
     }
 
