@@ -88,6 +88,7 @@ public sealed class PlinkaroGame : IGameDefinition
     {
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.StoreSheet, StoreSheetPreview.Build);
         GallerySceneBuilder.Register();
     }
 }

@@ -22,5 +22,5 @@ public sealed record StoreListing(decimal Price, string Title, bool Available = 
     }
 
     public ProductMetadata Metadata => new(
-        "$" + Price.ToString("0.00", CultureInfo.InvariantCulture), Price, "USD", Title, Title + " (desktop store)");
+        "$" + Price.ToString("0.00", CultureInfo.InvariantCulture), Price, "USD", Title, "Nothing is charged on the desktop.");
 }

@@ -6,4 +6,5 @@ public static class SceneKeys
     public const string Demo = "Demo";
     public const string CoreGame = "CoreGame";
     public const string ScreensGallery = "ScreensGallery";
+    public const string StoreSheet = "StoreSheet";
 }

@@ -6,25 +6,17 @@ namespace Plinkaro.Services.Store;
 
 public static partial class Store
 {
+    /// <summary>Hears the controller's nine callbacks; once per controller.</summary>
     private static void Subscribe(StoreController controller)
     {
-        controller.OnStoreConnected -= OnConnected;
         controller.OnStoreConnected += OnConnected;
-        controller.OnStoreDisconnected -= OnDisconnected;
         controller.OnStoreDisconnected += OnDisconnected;
-        controller.OnProductsFetched -= OnProductsFetched;
         controller.OnProductsFetched += OnProductsFetched;
-        controller.OnProductsFetchFailed -= OnProductsFetchFailed;
         controller.OnProductsFetchFailed += OnProductsFetchFailed;
-        controller.OnPurchasePending -= OnPurchasePending;
         controller.OnPurchasePending += OnPurchasePending;
-        controller.OnPurchaseConfirmed -= OnPurchaseConfirmed;
         controller.OnPurchaseConfirmed += OnPurchaseConfirmed;
-        controller.OnPurchaseDeferred -= OnPurchaseDeferred;
         controller.OnPurchaseDeferred += OnPurchaseDeferred;
-        controller.OnPurchaseFailed -= OnPurchaseFailed;
         controller.OnPurchaseFailed += OnPurchaseFailed;
-        controller.OnPurchasesFetched -= OnPurchasesFetched;
         controller.OnPurchasesFetched += OnPurchasesFetched;
     }
 

@@ -59,7 +59,8 @@ public static partial class Store
             }
             var controller = PlatformStore.GetController();
             controller.ProcessPendingOrdersOnPurchasesFetched(false);
-            Subscribe(controller);
+            // A start tried again after a failed connection keeps the controller it subscribed to.
+            if (!ReferenceEquals(_controller, controller)) Subscribe(controller);
             _controller = controller;
             try { await controller.Connect(); }
             catch (Exception e)

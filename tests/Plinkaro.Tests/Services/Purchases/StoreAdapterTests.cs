@@ -115,6 +115,14 @@ public sealed class StoreAdapterTests : IDisposable
             Assert.False(Store.IsInitialized);
             Assert.Equal([StoreOperation.InitializeServices, StoreOperation.ProcessPendingOnFetch, StoreOperation.Connect], PlatformStore.Journal.Select(c => c.Operation));
             Assert.Equal(PurchaseResult.Failed(Pack499, PurchaseFailureKind.StoreError, "Store not initialized."), Purchase(Pack499, Coins500));
+
+            // Tried again, the start hears each callback of the same controller once.
+            PlatformStore.ConnectFailure = null;
+            Run.Engine.Run(Store.InitializeAsync(StoreInitializer.ProductsInUse(StoreCatalog.Instance!)));
+            Run.Settle();
+            Assert.True(Purchase(Pack499, Coins500, PurchaseOutcome.Buy).IsSuccess);
+            Assert.Single(Run.EventsOf<PurchaseSucceededEvent>());
+            Assert.Single(Run.EventsOf<StoreInitializedEvent>());
         });
     }
 
