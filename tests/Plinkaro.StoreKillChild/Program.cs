@@ -4,6 +4,7 @@ using Plinkaro.Core.Events;
 using Plinkaro.Core.Saves;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Startup;
+using Plinkaro.Engine.Tasks;
 using Plinkaro.Platform.Store;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Iap;
@@ -13,8 +14,8 @@ using Plinkaro.StoreKillChild;
 // Starts the game on a headless engine with its saves and the store stand-in's account in DATA_DIR, lets the store
 // start and deliver what the last run left, and prints "READY coins orders unconfirmed unrecorded" (orders of the
 // account not confirmed, and among its last 256 not in the ledger). Then it delivers the last orders again and
-// fetches the purchases, printing "RECHECK coins", and buys the 500-coin offer up to 20 times, printing "BUYING"
-// first and "BOUGHT" after each. Every purchase reward granted prints "GRANT balance-after". The child ends itself
+// fetches the purchases, printing "RECHECK coins", and buys the 500-coin offer 21 times, printing "BOUGHT" after
+// each and "BUYING" after the first. Every purchase reward granted prints "GRANT balance-after". The child ends itself
 // when its standard input closes, so it never outlives the test that started it.
 if (args.Length < 1)
 {
@@ -49,9 +50,10 @@ Store.RestorePurchases(null);
 host.StepFrames(3);
 Console.WriteLine("RECHECK " + wallet.Get("coins"));
 
-Console.WriteLine("BUYING");
-for (int i = 0; i < 20; i++)
+// The first purchase runs before "BUYING", so that the kills fall on purchases that run at their usual pace.
+for (int i = 0; i <= 20; i++)
 {
+    if (i == 1) Console.WriteLine("BUYING");
     PlatformStore.Script(PurchaseOutcome.Buy);
     var purchase = PurchaseProcessor.BuyOfferAsync(KillOffer.Id);
     Until(() => purchase.IsCompleted);
@@ -59,14 +61,14 @@ for (int i = 0; i < 20; i++)
 }
 for (; ; ) host.Main.WaitForWork(TimeSpan.FromSeconds(1));
 
-// Steps frames until the condition holds, waiting briefly for workers' results between frames. The host's own
-// RunUntil is not used: it trusts the engine's count of pending workers, which a worker that finished before it
-// was awaited can leave above zero, and then waits seconds for every frame.
+// Steps frames until the condition holds, waiting briefly for workers' results while some are pending. The host's
+// own RunUntil is not used: it waits up to 10 s a frame, and the cloud SDK's start can leave the engine's count of
+// pending workers above zero (its check may end before it is awaited), so that every frame would wait that long.
 void Until(Func<bool> condition)
 {
     while (!condition())
     {
-        if (host.Main.PendingCount == 0) host.Main.WaitForWork(TimeSpan.FromMilliseconds(2));
+        if (EngineTask.PendingWorkers > 0 && host.Main.PendingCount == 0) host.Main.WaitForWork(TimeSpan.FromMilliseconds(2));
         host.StepFrame();
     }
 }

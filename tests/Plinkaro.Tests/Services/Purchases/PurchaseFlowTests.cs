@@ -75,7 +75,7 @@ public sealed class PurchaseFlowTests : IDisposable
             var result = PurchaseProcessor.BuyOfferAsync("missing");
 
             Assert.True(result.IsCompleted);
-            Assert.Equal(PurchaseResult.Failed("missing", PurchaseFailureKind.ProductUnavailable, "Unknown offer."), _run.Engine.Run(result, maxFrames: 0));
+            Assert.Equal(PurchaseResult.Failed("missing", PurchaseFailureKind.ProductUnavailable, "Unknown offer."), _run.Run(result));
             Assert.Equal(["[PurchaseProcessor] Unknown offer 'missing' (no catalog mapping)."], _run.Lines(LogSeverity.Error));
             Assert.Empty(StoreRun.Calls(StoreOperation.Purchase));
             Assert.DoesNotContain(_run.Events, e => e is not StoreInitializedEvent);
@@ -128,7 +128,7 @@ public sealed class PurchaseFlowTests : IDisposable
             _run.Engine.AdvanceSeconds(startsAt - Time.ScaledTime - 0.25);
             Assert.Empty(PlatformStore.Journal);
             if (attributionAt3Seconds) AttributionService.Initialize("player-1", AttributionRun.Config());
-            _run.Engine.RunUntil(() => PlatformStore.Journal.Count > 0);
+            _run.Until(() => PlatformStore.Journal.Count > 0);
 
             Assert.Equal(StoreOperation.InitializeServices, PlatformStore.Journal[0].Operation);
             Assert.InRange(Time.ScaledTime, startsAt - 0.25f, startsAt + 1f);
@@ -292,13 +292,37 @@ public sealed class PurchaseFlowTests : IDisposable
             var again = PurchaseProcessor.BuyOfferAsync(CoinsBig);
             _run.Settle();
             PlatformStore.ApproveDeferred(deferred.TransactionId);
-            _run.Engine.RunUntil(() => !GameData.DirtyScopes.Contains(PlinkData.PendingPurchasePopups));
+            _run.Until(() => !GameData.DirtyScopes.Contains(PlinkData.PendingPurchasePopups));
 
-            Assert.Equal(PurchaseResult.Success(Pack999, deferred.OrderId), _run.Engine.Run(again, maxFrames: 0));
+            Assert.Equal(PurchaseResult.Success(Pack999, deferred.OrderId), _run.Run(again));
             Assert.Equal(2500, _run.Coins);
             Assert.Equal([CoinsBig], PlinkData.PendingPurchasePopups.Snapshot());
             Assert.Single(_run.EventsOf<DeferredPurchaseGrantedEvent>());
             Assert.Contains(CoinsBig, _run.Game.SavedJson("pending_purchase_popups"));
+        });
+    }
+
+    [Fact]
+    public void The_pop_up_queue_keeps_its_offers_in_order_across_a_restart()
+    {
+        Do(() =>
+        {
+            var popups = PlinkData.PendingPurchasePopups!;
+            popups.RemoveFirst();
+            popups.Add("");
+            popups.Add(null);
+            Assert.True(popups.IsEmpty);
+            Assert.Null(popups.Peek());
+            popups.Add(Coins500);
+            popups.Add(NoAds);
+            popups.Add(Coins500);
+            _run.Restart(startStore: false);
+
+            popups = PlinkData.PendingPurchasePopups!;
+            Assert.Equal([Coins500, NoAds, Coins500], popups.Snapshot());
+            Assert.Equal(Coins500, popups.Peek());
+            popups.RemoveFirst();
+            Assert.Equal([NoAds, Coins500], popups.Snapshot());
         });
     }
 

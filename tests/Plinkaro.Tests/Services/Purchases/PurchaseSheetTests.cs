@@ -45,7 +45,7 @@ public sealed class PurchaseSheetTests : IDisposable
             Assert.Equal(("Plinkaro Pack 4.99", "$4.99"), (Text("Title"), Text("Price")));
             Assert.False(purchase.IsCompleted);
             Tap(button);
-            var result = _run.Engine.Run(purchase);
+            var result = _run.Run(purchase);
 
             Assert.Equal((status, failure), (result.Status, result.Failure));
             Assert.False(PurchaseSheet.IsShowing);
@@ -82,12 +82,12 @@ public sealed class PurchaseSheetTests : IDisposable
 
             Assert.Equal("Plinkaro Pack 4.99", Text("Title"));
             Tap("Cancel");
-            Assert.Equal(PurchaseFailureKind.UserCancelled, _run.Engine.Run(coins).Failure);
+            Assert.Equal(PurchaseFailureKind.UserCancelled, _run.Run(coins).Failure);
             Assert.True(PurchaseSheet.IsShowing);
             Assert.Equal(("Plinkaro No Ads", "$3.99"), (Text("Title"), Text("Price")));
             Tap("Buy");
 
-            Assert.True(_run.Engine.Run(noAds).IsSuccess);
+            Assert.True(_run.Run(noAds).IsSuccess);
             Assert.False(PurchaseSheet.IsShowing);
         });
     }

@@ -26,7 +26,7 @@ public sealed class StoreAdapterTests : IDisposable
     private PurchaseResult Purchase(string productId, string? offerId, params PurchaseOutcome[] outcomes)
     {
         PlatformStore.Script(outcomes);
-        return Run.Engine.Run(Store.PurchaseAsync(productId, offerId));
+        return Run.Run(Store.PurchaseAsync(productId, offerId));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class StoreAdapterTests : IDisposable
             var result = Store.PurchaseAsync(Pack499, Coins500);
 
             Assert.True(result.IsCompleted);
-            Assert.Equal(PurchaseResult.Failed(Pack499, PurchaseFailureKind.StoreError, "Store not initialized."), Run.Engine.Run(result, maxFrames: 0));
+            Assert.Equal(PurchaseResult.Failed(Pack499, PurchaseFailureKind.StoreError, "Store not initialized."), Run.Run(result));
             Assert.Empty(Run.EventsOf<PurchaseStartedEvent>());
             Assert.Empty(StoreRun.Calls(StoreOperation.Purchase));
         });
@@ -87,13 +87,13 @@ public sealed class StoreAdapterTests : IDisposable
                 second = Store.InitializeAsync(catalog);
             });
             Assert.False(second.IsCompleted);
-            Run.Engine.Run(second);
+            Run.Run(second);
 
             Assert.True(first.IsCompleted);
             Assert.True(Store.IsInitialized);
             Assert.Single(StoreRun.Calls(StoreOperation.Connect));
             Assert.Single(StoreRun.Calls(StoreOperation.FetchProducts));
-            Run.Engine.Run(Store.InitializeAsync(catalog));
+            Run.Run(Store.InitializeAsync(catalog));
             Assert.Single(StoreRun.Calls(StoreOperation.Connect));
         });
     }
@@ -118,7 +118,7 @@ public sealed class StoreAdapterTests : IDisposable
 
             // Tried again, the start hears each callback of the same controller once.
             PlatformStore.ConnectFailure = null;
-            Run.Engine.Run(Store.InitializeAsync(StoreInitializer.ProductsInUse(StoreCatalog.Instance!)));
+            Run.Run(Store.InitializeAsync(StoreInitializer.ProductsInUse(StoreCatalog.Instance!)));
             Run.Settle();
             Assert.True(Purchase(Pack499, Coins500, PurchaseOutcome.Buy).IsSuccess);
             Assert.Single(Run.EventsOf<PurchaseSucceededEvent>());
@@ -216,11 +216,11 @@ public sealed class StoreAdapterTests : IDisposable
                 first = Store.PurchaseAsync(Pack499, "first_offer");
                 second = Store.PurchaseAsync(Pack499, Coins500);
             });
-            Run.Engine.Run(Task.WhenAll(first, second));
+            Run.Run(Task.WhenAll(first, second));
 
             var order = Assert.Single(PlatformStore.Orders);
-            Assert.Equal(PurchaseResult.Success(Pack499, order.OrderId), Run.Engine.Run(first));
-            Assert.Equal(Run.Engine.Run(first), Run.Engine.Run(second));
+            Assert.Equal(PurchaseResult.Success(Pack499, order.OrderId), Run.Run(first));
+            Assert.Equal(Run.Run(first), Run.Run(second));
             Assert.Single(StoreRun.Calls(StoreOperation.Purchase));
             Assert.Equal(new PurchaseStartedEvent(Pack499, "first_offer"), Run.EventsOf<PurchaseStartedEvent>().Single());
             Assert.Equal(Coins500, Run.EventsOf<PurchaseSucceededEvent>().Single().OfferId);
@@ -321,7 +321,7 @@ public sealed class StoreAdapterTests : IDisposable
 
             Assert.True(reported);
             var paid = PlatformStore.Orders.Single(o => o.ProductId == Pack499);
-            Assert.Equal(PurchaseResult.Success(Pack499, paid.OrderId), Run.Engine.Run(waiting, maxFrames: 0));
+            Assert.Equal(PurchaseResult.Success(Pack499, paid.OrderId), Run.Run(waiting));
             Assert.Equal(new PurchaseSucceededEvent(Pack499, Coins500, paid.OrderId, true), Run.EventsOf<PurchaseSucceededEvent>().Single());
             Assert.Equal(StoredOrderState.Confirmed, paid.State);
             Assert.Equal([new PurchaseDeferredEvent(Pack999), new PurchaseDeferredEvent(Pack999)], Run.EventsOf<PurchaseDeferredEvent>());

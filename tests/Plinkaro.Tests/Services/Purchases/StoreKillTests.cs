@@ -20,14 +20,14 @@ public sealed class StoreKillTests(ITestOutputHelper output)
     private const long OfferCoins = 500;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    /// <summary>Where the killed child was, read from its files afterwards.</summary>
+    /// <summary>Where the killed child's last order stood, read from its files afterwards.</summary>
     private enum KillMoment
     {
-        BeforePayment,
         PaidNotGranted,
         IntentBeforeWallet,
         IntentAfterWallet,
         GrantedNotConfirmed,
+        /// <summary>Confirmed: the kill came before the next order was paid.</summary>
         Confirmed,
     }
 
@@ -146,12 +146,10 @@ public sealed class StoreKillTests(ITestOutputHelper output)
     /// <summary>What the files say about the moment of the kill, and how many orders the account holds now.</summary>
     private static (KillMoment Moment, int Orders) ReadKillMoment(string folder, int ordersBefore, long baseCoins)
     {
-        var accountPath = Path.Combine(folder, "store", "orders.json");
-        if (!File.Exists(accountPath)) return (KillMoment.BeforePayment, 0);
-        using var account = JsonDocument.Parse(File.ReadAllText(accountPath));
+        using var account = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "store", "orders.json")));
         var orders = account.RootElement.GetProperty("Orders");
         int count = orders.GetArrayLength();
-        if (count == ordersBefore) return (KillMoment.BeforePayment, count);
+        Assert.True(count > ordersBefore, "the killed child placed no order");
         var order = orders[count - 1];
         if (order.GetProperty("State").GetInt32() == 2) return (KillMoment.Confirmed, count);
         string orderId = order.GetProperty("OrderId").GetString()!;

@@ -3,6 +3,7 @@ using Plinkaro.Core.Events;
 using Plinkaro.Core.Saves;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
+using Plinkaro.Engine.Tasks;
 using Plinkaro.Platform.Store;
 using Plinkaro.Services.Iap;
 using Plinkaro.Services.Store;
@@ -48,8 +49,35 @@ public sealed class StoreRun : IDisposable
     public PurchaseResult Buy(string offerId, params PurchaseOutcome[] outcomes)
     {
         PlatformStore.Script(outcomes);
-        var purchase = PurchaseProcessor.BuyOfferAsync(offerId);
-        return Engine.Run(purchase);
+        return Run(PurchaseProcessor.BuyOfferAsync(offerId));
+    }
+
+    /// <summary>Runs frames until the task ends and returns its result.</summary>
+    public T Run<T>(Task<T> task)
+    {
+        Until(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Run(Task task)
+    {
+        Until(() => task.IsCompleted);
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds, waiting briefly for workers' results while some are pending. The
+    /// host's RunUntil waits up to 10 s a frame instead, and the cloud SDK's start can leave the engine's count of
+    /// pending workers above zero (its check may end before it is awaited), so that every frame would wait that long.
+    /// </summary>
+    public void Until(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            if (frame == maxFrames) throw new TimeoutException($"Not reached within {maxFrames} frames.");
+            if (EngineTask.PendingWorkers > 0 && Engine.Main.PendingCount == 0) Engine.Main.WaitForWork(TimeSpan.FromMilliseconds(2));
+            Engine.StepFrame();
+        }
     }
 
     /// <summary>Lets the store answer what it was asked.</summary>
@@ -67,7 +95,7 @@ public sealed class StoreRun : IDisposable
     public void StartStore()
     {
         Engine.AdvanceSeconds(StoreInitializer.AttributionWaitSeconds);
-        Engine.RunUntil(() => Store.IsInitialized && Store.Products.Count > 0, what: "the store to start");
+        Until(() => Store.IsInitialized && Store.Products.Count > 0);
     }
 
     public void Dispose() => Game.Dispose();
@@ -85,7 +113,7 @@ public sealed class StoreRun : IDisposable
         Record<PurchaseRewardGrantedEvent>();
         Record<DeferredPurchaseGrantedEvent>();
         Game.RunBeforeSceneLoad();
-        Engine.RunUntil(() => GameData.IsLoaded, what: "the save to load");
+        Until(() => GameData.IsLoaded);
         if (configure) TestOffers.Use(Offers);
         Engine.FrameSeconds = 0.25f;
         if (startStore) StartStore();
