@@ -21,8 +21,8 @@ public sealed class StoreSheetScreenshotTests
         host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.StoreSheet));
         host.StepFrames(30);
         var card = (RectTransform)GameObject.Find(PurchaseSheet.RootName)!.Transform.Find("Card")!;
-        PixelBox Part(string name) => ScreenBoxes.Of((RectTransform)card.Find(name)!, screenHeight);
-        return new SheetBoxes(ScreenBoxes.Of(card, screenHeight), Part("Buy"), Part("Kill now"));
+        PixelBox Box(string name) => ScreenBoxes.Of((RectTransform)card.Find(name)!, screenHeight);
+        return new SheetBoxes(ScreenBoxes.Of(card, screenHeight), Box("Buy"), Box("Kill now"));
     }
 
     [Fact]
