@@ -26,6 +26,7 @@ using Plinkaro.Platform.Android;
 using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
 using Plinkaro.Platform.Notifications;
+using Plinkaro.Platform.Store;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
@@ -44,6 +45,8 @@ using Plinkaro.Services.Analytics;
 using Plinkaro.Scenes.LevelEditorScene;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Notifications;
+using Plinkaro.Services.Iap;
+using Plinkaro.Services.Store;
 
 namespace Plinkaro;
 
@@ -102,6 +105,10 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "ScreenAnalytics.ResetStatics", ScreenAnalytics.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "StoreServices.Reset", StoreServices.Reset),
+        new(StartupStage.SubsystemRegistration, "PlatformStore.Reset", PlatformStore.Reset),
+        new(StartupStage.SubsystemRegistration, "Store.ResetStatics", Store.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseProcessor.ResetStatics", PurchaseProcessor.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -113,6 +120,9 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "SceneDirector.Bootstrap", SceneDirector.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameAnalyticsForwarder.Bootstrap", GameAnalyticsForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameLifecycleForwarder.Bootstrap", GameLifecycleForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "StoreInitializer.Bootstrap", StoreInitializer.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "DeferredPurchaseFeedback.Bootstrap", DeferredPurchaseFeedback.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseProcessor.Bootstrap", PurchaseProcessor.Bootstrap),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
@@ -125,6 +135,7 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.Meta, MetaSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
         SceneManager.Register(SceneKeys.Transition, TransitionSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.StoreSheet, StoreSheetPreview.Build);
         GallerySceneBuilder.Register();
         SceneManager.Register(SceneKeys.AdsPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.ConsentDialog));
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
