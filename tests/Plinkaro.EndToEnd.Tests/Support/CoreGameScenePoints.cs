@@ -9,7 +9,7 @@ using Plinkaro.Scenes.CoreGame;
 namespace Plinkaro.EndToEnd.Tests.Support;
 
 /// <summary>
-/// Where pieces of the demo level's still front stands appear on screen, worked out from the level scene
+/// Where pieces of the first level's front stands appear on screen, worked out from the level scene
 /// built headless, with a plain pinhole projection.
 /// </summary>
 public sealed record CoreGameScenePoints(Engine.Mathematics.Color Sky, Vector2 Jar, Vector2 Beam)
@@ -18,6 +18,8 @@ public sealed record CoreGameScenePoints(Engine.Mathematics.Color Sky, Vector2 J
     {
         using var host = new HeadlessHost();
         host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        // The level loads on the scene's first frame.
+        host.StepFrame();
         var camera = Camera.Main ?? throw new InvalidOperationException("The level scene has no main camera.");
         var stands = EngineObject.FindObjectsOfType<GroundObject>();
 

@@ -1,27 +1,20 @@
 using System.Numerics;
-using Plinkaro.Core.Events;
-using Plinkaro.Engine.Mathematics;
+using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Scenes;
-using Plinkaro.Engine.Tweens;
-using Plinkaro.Gameplay;
-using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
-using Plinkaro.Gameplay.Pieces;
 
 namespace Plinkaro.Scenes.CoreGame;
 
 /// <summary>
-/// The level scene: camera, light, the floor that is the clearing zone, the ball sink, the shooter with its
-/// cannon, and the level's stands and blockers under the spawn point, built for play from the demo level.
+/// The level scene: camera, light, the floor that is the clearing zone, the ball sink, the level canvas, the
+/// shooter with its cannon, and the level rig that loads the player's level under its spawn point.
 /// </summary>
 public static class CoreGameSceneBuilder
 {
-    public const string SpawnPointName = "GroundSpawnPoint";
-    /// <summary>Seconds of unscaled time from the build to gravity coming on for the obstacles.</summary>
-    public const float GravityDelay = 0.5f;
+    public const string LevelCanvasName = "LevelCanvas";
 
     public static void Build(Scene scene)
     {
@@ -45,36 +38,8 @@ public static class CoreGameSceneBuilder
         sink.Transform.LocalScale = new Vector3(40, 20, 2);
         sink.AddComponent<BoxCollider>().IsTrigger = true;
 
-        var shooter = ShooterRig.Build();
-        var spawnPoint = new GameObject(SpawnPointName).Transform;
-        var level = DemoLevel.Create();
-        var demo = spawnPoint.GameObject.AddComponent<DemoLevelPlay>();
-        demo._stands = BuildLevel(level, spawnPoint);
-        demo._balls = level.BallsCount;
-        demo._shootHandler = shooter;
-        shooter._levelLoader = demo;
-        Tween.DelayedCall(GravityDelay, () => EventManager.Fire(new EnableGravityEvent()), unscaled: true);
-    }
-
-    /// <summary>Builds a level's stands and blockers for play under <paramref name="spawnPoint"/>; returns the stands.</summary>
-    public static List<GroundObject> BuildLevel(LevelData level, Transform spawnPoint)
-    {
-        var obstacles = ObstacleTemplates.CreateDictionary();
-        var standTemplate = StandTemplate.Create(obstacles);
-        var blockerTemplate = BlockerTemplate.Create();
-        var stands = new List<GroundObject>();
-        foreach (var record in level.Stations)
-        {
-            var stand = EngineObject.Instantiate(standTemplate, spawnPoint);
-            stand.LoadData(record, forEditor: false);
-            stands.Add(stand);
-        }
-        foreach (var record in level.Blockers)
-        {
-            var blocker = EngineObject.Instantiate(blockerTemplate, spawnPoint.Position + record.Position,
-                EulerAngles.ToQuaternion(record.Rotation), spawnPoint);
-            blocker.LoadData(record, forEditor: false);
-        }
-        return stands;
+        var canvas = UiKit.Canvas(LevelCanvasName);
+        var shooter = ShooterRig.Build(canvas);
+        LevelRig.Build(shooter, canvas);
     }
 }

@@ -162,11 +162,13 @@ public sealed class SceneDirectorTests : IDisposable
     public void A_scene_that_fails_to_load_leaves_the_previous_scene_shown_and_the_curtain_lifts()
     {
         var level = Loaded(SceneKeys.CoreGame)!;
+        // The shooter's first-shot warm-up leaves hidden effect copies among the roots for a while.
+        var shownRoots = level.GetRootGameObjects().Where(r => r.ActiveSelf).ToList();
         _game.Do(() => SceneManager.Register(SceneKeys.Meta, _ => throw new InvalidOperationException("broken art")));
 
         Switch(() => SceneDirector.GoToMetaAsync(false));
 
-        Assert.True(Shown(level));
+        Assert.All(shownRoots, r => Assert.True(r.ActiveSelf, r.Name));
         Assert.Same(level, SceneManager.ActiveScene);
         Assert.Empty(_activated);
         Assert.False(InputLock.IsLocked);
