@@ -9,7 +9,7 @@ using Plinkaro.Gameplay.GameplayScene.Obstacles;
 namespace Plinkaro.Scenes.CoreGame;
 
 /// <summary>
-/// The level scene: camera, light, the floor that is the clearing zone, the ball sink, the level canvas, the
+/// The level scene: camera, light, the floor that is the clearing zone with a wider one below it, the ball sink, the level canvas, the
 /// shooter with its cannon, and the level rig that loads the player's level under its spawn point.
 /// </summary>
 public static class CoreGameSceneBuilder
@@ -32,6 +32,13 @@ public static class CoreGameSceneBuilder
         floor.Transform.LocalScale = new Vector3(30, 0.5f, 40);
         TemplateParts.Draw(floor, PrimitiveMesh.Cube, PieceColours.Floor);
         floor.AddComponent<BoxCollider>();
+
+        // Below the floor a wide unseen zone clears what a shot throws past the floor's edges, which would
+        // otherwise fall for ever and leave the level unwinnable.
+        var catchZone = new GameObject("ClearingZone") { Tag = LevelTags.ObstacleClear };
+        catchZone.Transform.Position = new Vector3(0, -6, 8);
+        catchZone.Transform.LocalScale = new Vector3(400, 1, 400);
+        catchZone.AddComponent<BoxCollider>();
 
         var sink = new GameObject("BallSink") { Tag = LevelTags.AllClear };
         sink.Transform.Position = new Vector3(0, 5, 30);
