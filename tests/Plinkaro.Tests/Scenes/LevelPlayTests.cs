@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using Plinkaro.Backend.Sync.Queue;
 using Plinkaro.Core.Saves;
@@ -81,9 +80,8 @@ public sealed class LevelPlayTests : IDisposable
         _game.UntilPlayable();
         var firstStands = LevelGame.Loader.CurrentGrounds.ToList();
         int balls = LevelGame.Handler.BallsLeft;
-        var sky = LevelGame.Shooter.LaunchPoint!.Position + new Vector3(-6, 8, 14);
 
-        for (int shot = 0; shot < balls; shot++) _game.ShootAt(sky);
+        _game.ShootAllIntoTheSky();
         Assert.Equal(GameState.WaitingLose, LevelGame.Handler.State);
         _game.RunUntil(() => _game.Lost.Count == 1, "the loss to be reported");
 

@@ -7,6 +7,7 @@ using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Startup;
+using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
@@ -23,16 +24,20 @@ namespace Plinkaro.Tests.Gameplay.Levels;
 /// boosters set up, and the operation producer recording (a backend address without a key, so the queue fills
 /// and nothing is sent). <see cref="Play"/> then makes the play request that the main screen's play button
 /// makes: the scene director switches to the level scene and the level loader loads the current level. One
-/// physics step per frame; the tests' own game code runs with the engine's context current.
+/// physics step per frame. Every helper runs its game code with the engine's context current; a test's own
+/// calls into the game go through <see cref="Do"/>, so that nothing they leave waiting resumes through the
+/// test runner's context after the last frame.
 /// </summary>
 public sealed class LevelGame : IDisposable
 {
     public const float FrameSeconds = 0.02f;
     private const string KeylessBackend = "http://127.0.0.1:9";
 
-    public LevelGame()
+    /// <param name="resourcesRoot">The shipped data to read instead of the build's own.</param>
+    public LevelGame(string? resourcesRoot = null)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(resourcesRoot: resourcesRoot);
+        LevelTestContext.Clear();
         SynchronizationContext.SetSynchronizationContext(Engine.Main);
         Engine.FrameSeconds = FrameSeconds;
         Game.Run(() => GameStarter.StartAsync(Game.Game, SceneKeys.Meta));
@@ -82,14 +87,17 @@ public sealed class LevelGame : IDisposable
 
     private static T Single<T>() where T : class => EngineObject.FindObjectsOfType<T>(includeInactive: true).Single();
 
-    /// <summary>Makes the level current, lets <paramref name="before"/> set the stage, then asks to play it and waits until it can be shot at.</summary>
+    public void Do(Action action) => Game.Do(action);
+
+    /// <summary>Makes the level current, lets <paramref name="before"/> set the stage, then asks to play it and waits for the switch to end.</summary>
     public LevelGame Play(int level, Action? before = null)
     {
-        Progress.CurrentLevel.Value = level;
-        before?.Invoke();
-        var toLevel = SceneDirector.GoToCoreGameAsync();
-        Engine.RunUntil(() => toLevel.IsCompleted, what: "the switch to the level scene");
-        toLevel.GetAwaiter().GetResult();
+        Do(() =>
+        {
+            Progress.CurrentLevel.Value = level;
+            before?.Invoke();
+            Engine.Run(SceneDirector.GoToCoreGameAsync());
+        });
         return this;
     }
 
@@ -103,12 +111,28 @@ public sealed class LevelGame : IDisposable
             },
         });
 
-    public void Frames(int count) => Engine.StepFrames(count);
+    /// <summary>Clears every piece left the way the hammer does, each through its own clear.</summary>
+    public void ClearAll() =>
+        Do(() =>
+        {
+            foreach (var obstacle in Obstacles) obstacle.ForceClear();
+        });
 
-    public void Seconds(double seconds) => Engine.AdvanceSeconds(seconds);
+    /// <summary>A point high over the level and to its left, clear of every piece.</summary>
+    public static Vector3 Sky => Shooter.LaunchPoint!.Position + new Vector3(-6, 8, 14);
+
+    /// <summary>Fires every ball left into the sky.</summary>
+    public void ShootAllIntoTheSky()
+    {
+        for (int left = Handler.BallsLeft; left > 0; left--) ShootAt(Sky);
+    }
+
+    public void Frames(int count) => Do(() => Engine.StepFrames(count));
+
+    public void Seconds(double seconds) => Do(() => Engine.AdvanceSeconds(seconds));
 
     public void RunUntil(Func<bool> condition, string what, double maxSeconds = 60) =>
-        Engine.RunUntil(condition, (int)(maxSeconds / FrameSeconds), what);
+        Do(() => Engine.RunUntil(condition, (int)(maxSeconds / FrameSeconds), what));
 
     /// <summary>Waits until the level takes shots: in play, a ball left, no input lock (the curtain has lifted).</summary>
     public void UntilPlayable() => RunUntil(() => Handler.IsPlaying && Handler.BallsLeft > 0 && !InputLock.IsLocked, "the level to take shots");
@@ -119,17 +143,21 @@ public sealed class LevelGame : IDisposable
         var camera = Shooter.ResolveSceneCamera()!;
         var onScreen = camera.WorldToScreenPoint(target);
         var aim = new Vector2(onScreen.X, onScreen.Y);
-        Engine.PointerDown(aim + new Vector2(30, 40));
-        Engine.StepFrame();
-        Engine.PointerMove(aim);
-        Engine.StepFrame();
-        Engine.PointerUp(aim);
-        Engine.StepFrame();
+        Do(() =>
+        {
+            Engine.PointerDown(aim + new Vector2(30, 40));
+            Engine.StepFrame();
+            Engine.PointerMove(aim);
+            Engine.StepFrame();
+            Engine.PointerUp(aim);
+            Engine.StepFrame();
+        });
     }
 
     public void Dispose()
     {
         Boosters.ClearChosen();
+        LevelTestContext.Clear();
         Game.Dispose();
     }
 }
