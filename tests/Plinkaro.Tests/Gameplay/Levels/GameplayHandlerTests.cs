@@ -32,7 +32,7 @@ public sealed class GameplayHandlerTests : IDisposable
     /// <summary>Plays the level from level 1's file with one ball, the pieces landed.</summary>
     private void PlayWithOneBall(int level, Action? before = null)
     {
-        LevelGame.UseCatalog((level, "level_1.json", 1));
+        _game.UseCatalog((level, "level_1.json", 1));
         _game.Play(level, before);
         _game.UntilPlayable();
         _game.Seconds(1);
@@ -239,7 +239,7 @@ public sealed class GameplayHandlerTests : IDisposable
     public void Up_to_level_16_the_quit_loses_the_level_at_once_as_a_manual_quit()
     {
         UsePanels(GameplayHandler.QuitPanelName);
-        LevelGame.UseCatalog((16, "level_1.json", 0));
+        _game.UseCatalog((16, "level_1.json", 0));
         _game.Play(16);
         _game.UntilPlayable();
 
@@ -258,7 +258,7 @@ public sealed class GameplayHandlerTests : IDisposable
     {
         var names = new[] { GameplayHandler.QuitPanelName, GameplayHandler.QuitWinstreakPanelName };
         UsePanels(names);
-        LevelGame.UseCatalog((19, "level_1.json", 0));
+        _game.UseCatalog((19, "level_1.json", 0));
         _game.Play(19, () => PlinkWallet.GrantWinstreak(2, "test", null));
         _game.UntilPlayable();
 
@@ -306,7 +306,7 @@ public sealed class GameplayHandlerTests : IDisposable
     [Fact]
     public void The_counter_shows_the_balls_left_and_the_cannon_shows_a_loaded_ball_while_more_than_one_is_left()
     {
-        LevelGame.UseCatalog((1, "level_1.json", 2));
+        _game.UseCatalog((1, "level_1.json", 2));
         _game.Play(1);
         _game.UntilPlayable();
         var counter = Handler._ballsCountText!;

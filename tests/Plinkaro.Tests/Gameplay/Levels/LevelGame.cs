@@ -21,8 +21,8 @@ namespace Plinkaro.Tests.Gameplay.Levels;
 
 /// <summary>
 /// The game on the headless host started into the main scene as start-up leaves it: saves loaded, lives and
-/// boosters set up, and the operation producer recording (a backend address without a key, so the queue fills
-/// and nothing is sent). <see cref="Play"/> then makes the play request that the main screen's play button
+/// boosters set up, and the operation producer recording (a backend address without a key and drains held, so
+/// the queue fills and nothing is sent). <see cref="Play"/> then makes the play request that the main screen's play button
 /// makes: the scene director switches to the level scene and the level loader loads the current level. One
 /// physics step per frame. Every helper runs its game code with the engine's context current; a test's own
 /// calls into the game go through <see cref="Do"/>, so that nothing they leave waiting resumes through the
@@ -46,6 +46,8 @@ public sealed class LevelGame : IDisposable
         PlinkData.GameConfigStore!.PromoteOnBoot();
         Boosters.Initialize();
         LivesService.Initialize();
+        // Drains are held, so the queue keeps every operation and nothing waits on a connection.
+        SyncRuntime.HoldDrains();
         Game.Run(() => SyncRuntime.StartAsync(BackendConfig.Create(null, KeylessBackend, null, null)));
         EventManager.Subscribe<LevelWonEvent>(Won.Add);
         EventManager.Subscribe<LevelLostEvent>(Lost.Add);
@@ -102,14 +104,14 @@ public sealed class LevelGame : IDisposable
     }
 
     /// <summary>The catalogue the backend would send: each level played from a shipped file, with its balls (0: the file's own).</summary>
-    public static void UseCatalog(params (int Level, string File, int Balls)[] slots) =>
-        PlinkData.RemoteConfig!.Apply(new RemoteConfigSnapshot
+    public void UseCatalog(params (int Level, string File, int Balls)[] slots) =>
+        Do(() => PlinkData.RemoteConfig!.Apply(new RemoteConfigSnapshot
         {
             LevelCatalog = new LevelCatalogData
             {
                 Slots = slots.Select(s => (LevelCatalogSlot?)new LevelCatalogSlot { Level = s.Level, File = s.File, Balls = s.Balls }).ToList(),
             },
-        });
+        }));
 
     /// <summary>Clears every piece left the way the hammer does, each through its own clear.</summary>
     public void ClearAll() =>
