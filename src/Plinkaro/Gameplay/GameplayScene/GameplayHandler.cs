@@ -61,8 +61,6 @@ public sealed partial class GameplayHandler : MonoBehaviour
 
     public int RequiredObstacleCount => _requiredObstacleCount;
 
-    public int ClearedObstaclesCount => _clearedObstaclesCount;
-
     private bool IsTest => _levelLoader != null && _levelLoader.IsTest;
 
     private int UsedMoves => _startBallsCount - _currentBallsCount;

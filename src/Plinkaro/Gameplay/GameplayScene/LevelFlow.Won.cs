@@ -6,6 +6,7 @@ using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Scenes;
+using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Services.Analytics;
 
 namespace Plinkaro.Gameplay.GameplayScene;
@@ -112,7 +113,7 @@ public sealed partial class LevelFlow
         long points = perWin[Math.Clamp(difficulty, 0, perWin.Length - 1)];
         if (Boosters.IsChosen(BoosterId.DoubleEventPoints))
         {
-            Screens.SceneFlow.GameFlow.DoubleLiveEventPointsWon = true;
+            GameFlow.DoubleLiveEventPointsWon = true;
             points *= 2;
         }
         int missionBefore = LiveEventService.CurrentMissionIndex;

@@ -56,9 +56,6 @@ public sealed partial class LevelLoader : MonoBehaviour, IPlayfield
 
     public IReadOnlyList<GroundObject> ActiveGrounds => CurrentGrounds;
 
-    /// <summary>The level data in play; none before the first load.</summary>
-    public LevelData? CurrentLevelData => _currentLoadedLevel;
-
     protected override void Awake()
     {
         EventManager.Subscribe<NewItemPanelClosedEvent>(OnNewItemPanelClosed);

@@ -3,7 +3,6 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
-using Plinkaro.Scenes;
 using Plinkaro.Screens.InLevel;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Tests.Screens;

@@ -5,7 +5,6 @@ using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
-using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
