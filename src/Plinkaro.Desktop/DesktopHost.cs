@@ -17,10 +17,7 @@ public static class DesktopHost
     public static int Run(string[] args)
     {
         DesktopOptions options;
-        try
-        {
-            options = DesktopOptions.Parse(args);
-        }
+        try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
@@ -71,7 +68,7 @@ public static class DesktopHost
         var start = new GameStart(GameStarter.StartAsync(new PlinkaroGame(), options.Scene));
         try
         {
-            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Pointer);
+            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Input);
             else InteractiveRun.Run(frames, start, clock);
         }
         finally

@@ -16,6 +16,8 @@ using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.DuzuvoVazer;
+using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
 using Plinkaro.Meta.RewardSystem;
@@ -24,20 +26,27 @@ using Plinkaro.Platform.Android;
 using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
 using Plinkaro.Platform.Notifications;
+using Plinkaro.Platform.Store;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
+using Plinkaro.Scenes.Previews;
 using Plinkaro.Scenes.Transition;
+using Plinkaro.Screens;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Ads;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Screens.Transition;
 using Plinkaro.Services.Analytics;
+using Plinkaro.Scenes.LevelEditorScene;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Notifications;
+using Plinkaro.Services.Iap;
+using Plinkaro.Services.Store;
 
 namespace Plinkaro;
 
@@ -83,8 +92,11 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "LocalNotifications.ResetStatics", LocalNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LiveEventService.ResetStatics", LiveEventService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LiveEventStore.ResetStatics", LiveEventStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LivesService.ResetStatics", LivesService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinService.ResetStatics", DailySpinService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DuzuvoVazerService.ResetStatics", DuzuvoVazerService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DuzuvoVazerStore.ResetStatics", DuzuvoVazerStore.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameNotifications.ResetStatics", GameNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameFlow.ResetStaticFields", GameFlow.ResetStaticFields),
         new(StartupStage.SubsystemRegistration, "SceneDirector.ResetStatics", SceneDirector.ResetStatics),
@@ -92,6 +104,11 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "AnalyticsContext.ResetStatics", AnalyticsContext.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "ScreenAnalytics.ResetStatics", ScreenAnalytics.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "StoreServices.Reset", StoreServices.Reset),
+        new(StartupStage.SubsystemRegistration, "PlatformStore.Reset", PlatformStore.Reset),
+        new(StartupStage.SubsystemRegistration, "Store.ResetStatics", Store.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseProcessor.ResetStatics", PurchaseProcessor.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -103,6 +120,9 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "SceneDirector.Bootstrap", SceneDirector.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameAnalyticsForwarder.Bootstrap", GameAnalyticsForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameLifecycleForwarder.Bootstrap", GameLifecycleForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "StoreInitializer.Bootstrap", StoreInitializer.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "DeferredPurchaseFeedback.Bootstrap", DeferredPurchaseFeedback.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseProcessor.Bootstrap", PurchaseProcessor.Bootstrap),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
@@ -115,10 +135,16 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.Meta, MetaSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
         SceneManager.Register(SceneKeys.Transition, TransitionSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.StoreSheet, StoreSheetPreview.Build);
         GallerySceneBuilder.Register();
         SceneManager.Register(SceneKeys.AdsPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.ConsentDialog));
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
         SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.DuzuvoVazerBoard, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Board));
+        SceneManager.Register(SceneKeys.DuzuvoVazerReward, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Reward));
+        SceneManager.Register(SceneKeys.DuzuvoVazerEntry, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Entry));
+        SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
+        PreviewSceneBuilders.Register();
     }
 }

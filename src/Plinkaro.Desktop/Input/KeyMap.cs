@@ -24,6 +24,13 @@ public static class KeyMap
         [Key.RightControl] = KeyboardKey.RightControl,
         [Key.LeftAlt] = KeyboardKey.LeftAlt,
         [Key.RightAlt] = KeyboardKey.RightAlt,
+        [Key.PageUp] = KeyboardKey.PageUp,
+        [Key.PageDown] = KeyboardKey.PageDown,
+        [Key.KeypadEnter] = KeyboardKey.KpEnter,
+        [Key.Comma] = KeyboardKey.Comma,
+        [Key.Period] = KeyboardKey.Period,
+        [Key.LeftCommand] = KeyboardKey.LeftSuper,
+        [Key.RightCommand] = KeyboardKey.RightSuper,
     };
 
     /// <summary>Every engine key with its raylib key; <see cref="Key.None"/> has none.</summary>

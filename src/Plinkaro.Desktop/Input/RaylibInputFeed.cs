@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Plinkaro.Desktop.Input;
 
 /// <summary>
-/// Hands the window's mouse, wheel, keys and typed characters to the engine's input, once per frame.
+/// Hands the window's mouse, its right and middle buttons, wheel, keys and typed characters to the
+/// engine's input, once per frame.
 /// raylib counts y from the top of the window; the engine counts it from the bottom.
 /// </summary>
 public sealed class RaylibInputFeed
@@ -21,6 +22,8 @@ public sealed class RaylibInputFeed
         _lastPointer = pointer;
         if (IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) InputState.FeedPointer(PointerEventKind.Down, pointer);
         if (IsMouseButtonReleased(Raylib_cs.MouseButton.Left)) InputState.FeedPointer(PointerEventKind.Up, pointer);
+        FeedButton(Engine.Input.MouseButton.Right, Raylib_cs.MouseButton.Right);
+        FeedButton(Engine.Input.MouseButton.Middle, Raylib_cs.MouseButton.Middle);
 
         float wheel = GetMouseWheelMove();
         if (wheel != 0) InputState.FeedScroll(wheel);
@@ -35,5 +38,11 @@ public sealed class RaylibInputFeed
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
         if (_typed.Length > 0) InputState.FeedText(_typed.ToString());
+    }
+
+    private static void FeedButton(Engine.Input.MouseButton button, Raylib_cs.MouseButton raylibButton)
+    {
+        if (IsMouseButtonPressed(raylibButton)) InputState.FeedMouseButton(button, true);
+        if (IsMouseButtonReleased(raylibButton)) InputState.FeedMouseButton(button, false);
     }
 }

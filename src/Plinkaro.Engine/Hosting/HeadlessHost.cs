@@ -10,6 +10,8 @@ namespace Plinkaro.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: time moves only when a test steps frames.
+/// <see cref="StepFrame()"/> and <see cref="AdvanceSeconds"/> run just the frames asked for, whatever worker
+/// threads are doing; <see cref="RunUntil"/> and <see cref="Run(Task, int)"/> wait for worker results.
 /// Captures every log line (filtered or not) and lets tests inject pointer and keys. Disposing it fails the
 /// test with a <see cref="LogCheckException"/> when an exception was logged that the test did not declare
 /// with <see cref="ExpectLogged{TException}"/>, or a declared one never came.
@@ -104,20 +106,38 @@ public sealed class HeadlessHost : IDisposable
             StepFrame((float)Math.Min(FrameSeconds, Math.Max(target - Clock.Now + 1e-9, 1e-6)));
     }
 
+    /// <summary>How long a wait for worker threads may take in real time before frames go on without them.</summary>
+    public static readonly TimeSpan WorkerLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds. While worker threads are busy it waits for
-    /// their results instead of spending frames. Fails after <paramref name="maxFrames"/> frames.
+    /// Steps frames until <paramref name="condition"/> holds. Work on worker threads takes no frames: while
+    /// some is pending, it waits for the results and hands them to the main thread between frames, so the
+    /// frames run and the clock reached do not depend on how long the workers took. Only work a test holds
+    /// past <see cref="WorkerLimit"/> lets frames go on. Fails after <paramref name="maxFrames"/> turns.
     /// </summary>
     public void RunUntil(Func<bool> condition, int maxFrames = 10_000, string? what = null)
     {
-        for (int frame = 0; frame < maxFrames; frame++)
+        for (int turn = 0; turn < maxFrames; turn++)
         {
             if (condition()) return;
-            if (EngineTask.PendingWorkers > 0 && Main.PendingCount == 0) Main.WaitForWork(TimeSpan.FromSeconds(10));
+            if (TakeWorkerResults()) continue;
             StepFrame();
         }
         if (condition()) return;
         throw new TimeoutException($"Condition {(what ?? "")} not met within {maxFrames} frames.");
+    }
+
+    /// <summary>
+    /// Waits for pending worker work to hand its result back and runs it on the main thread without a frame;
+    /// false when work is already queued for the next frame, none is pending, or none came within
+    /// <see cref="WorkerLimit"/>.
+    /// </summary>
+    public bool TakeWorkerResults()
+    {
+        if (Main.PendingCount > 0 || !Main.WaitForHandBack(WorkerLimit)) return false;
+        Main.AdmitHandBacks();
+        Main.Pump();
+        return true;
     }
 
     /// <summary>Runs frames until the task ends and returns its result (or rethrows its failure).</summary>
@@ -139,6 +159,11 @@ public sealed class HeadlessHost : IDisposable
     public void KeyDown(Key key) => InputState.FeedKey(key, true);
     public void KeyUp(Key key) => InputState.FeedKey(key, false);
     public void Type(string text) => InputState.FeedText(text);
+    /// <summary>The right or middle button; the left one is the pointer.</summary>
+    public void MouseButtonDown(MouseButton button) => InputState.FeedMouseButton(button, true);
+    public void MouseButtonUp(MouseButton button) => InputState.FeedMouseButton(button, false);
+    /// <summary>Turns the wheel by a number of notches (positive away from the user).</summary>
+    public void Scroll(float notches) => InputState.FeedScroll(notches);
 
     /// <summary>Presses and releases a key across two frames.</summary>
     public void PressKey(Key key)

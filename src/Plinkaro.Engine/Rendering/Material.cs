@@ -7,7 +7,8 @@ namespace Plinkaro.Engine.Rendering;
 /// property names map onto these: "_Surface" (0 opaque, 1 transparent) and the keyword
 /// "_SURFACE_TYPE_TRANSPARENT" set <see cref="Transparent"/>, "_ZWrite" sets <see cref="DepthWrite"/>,
 /// render queues from 3000 up draw after opaque surfaces; "_Blend", "_SrcBlend", "_DstBlend" and the
-/// alpha-test keyword are kept as given (the renderer always blends by alpha).
+/// alpha-test keyword are kept as given (the renderer always blends by alpha). Colours: "_BaseColor" and
+/// "_Color" name <see cref="Color"/>, "_EmissionColor" names <see cref="Emission"/>.
 /// </summary>
 public sealed class Material
 {
@@ -15,9 +16,14 @@ public sealed class Material
     public const string SurfaceProperty = "_Surface";
     public const string DepthWriteProperty = "_ZWrite";
     public const string TransparentKeyword = "_SURFACE_TYPE_TRANSPARENT";
+    public const string BaseColorProperty = "_BaseColor";
+    public const string ColorProperty = "_Color";
+    public const string EmissionColorProperty = "_EmissionColor";
+    public const string EmissionKeyword = "_EMISSION";
 
     private Dictionary<string, float> _floats = new();
     private HashSet<string> _keywords = new();
+    private Dictionary<string, Color> _colors = new();
 
     public Material(Color color) => Color = color;
 
@@ -50,6 +56,24 @@ public sealed class Material
 
     public float GetFloat(int id) => GetFloat(ShaderProperty.NameOf(id));
 
+    /// <summary>Sets a colour property; names other than the base and emission colours are not drawn.</summary>
+    public void SetColor(string name, Color color)
+    {
+        switch (name)
+        {
+            case BaseColorProperty or ColorProperty: Color = color; break;
+            case EmissionColorProperty: Emission = color; break;
+            default: _colors[name] = color; break;
+        }
+    }
+
+    public Color GetColor(string name) => name switch
+    {
+        BaseColorProperty or ColorProperty => Color,
+        EmissionColorProperty => Emission,
+        _ => _colors.GetValueOrDefault(name),
+    };
+
     public bool HasProperty(string name) => name is SurfaceProperty or DepthWriteProperty || _floats.ContainsKey(name);
 
     public void EnableKeyword(string keyword)
@@ -74,6 +98,7 @@ public sealed class Material
         var copy = (Material)MemberwiseClone();
         copy._floats = new Dictionary<string, float>(_floats);
         copy._keywords = new HashSet<string>(_keywords);
+        copy._colors = new Dictionary<string, Color>(_colors);
         return copy;
     }
 }

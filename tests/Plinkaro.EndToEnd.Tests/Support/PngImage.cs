@@ -31,6 +31,16 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels of an area match.</summary>
+    public int Count(PixelBox area, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        int count = 0;
+        for (int y = area.Top; y < area.Bottom; y++)
+            for (int x = area.Left; x < area.Right; x++)
+                if (match(this[x, y])) count++;
+        return count;
+    }
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

@@ -52,7 +52,7 @@ public sealed class ScreenshotTests
         // The orange title ribbon, left of its text, with white lettering inside it.
         var ribbon = image[panel.Title.Centre.X - panel.Title.Width * 3 / 8, panel.Title.Centre.Y];
         Assert.True(ribbon.R > 200 && ribbon.G is > 70 and < 175 && ribbon.B < 120, $"title ribbon: {ribbon}");
-        int lettering = CountPixels(image, panel.Title, p => p.R > 235 && p.G > 235 && p.B > 235);
+        int lettering = image.Count(panel.Title, p => p.R > 235 && p.G > 235 && p.B > 235);
         Assert.True(lettering > 150, $"only {lettering} white pixels of title text");
 
         // The green play button, left of its caption.
@@ -61,7 +61,7 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
-    public void ScreenshotShowsTheLevelSceneWithItsStandsAndPieces()
+    public void ScreenshotShowsTheLevelSceneWithItsStandsAndPiecesUnderASkyGradientAndInTheirShadows()
     {
         using var temp = new TempFolder();
         string png = Path.Combine(temp.Path, "level.png");
@@ -71,9 +71,20 @@ public sealed class ScreenshotTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);
         var expected = CoreGameScenePoints.Read(image.Width, image.Height);
-        var sky = expected.Sky.ToBytes();
-        AssertClose((sky.R, sky.G, sky.B), image[image.Width / 2, 3], "sky");
-        AssertDominant(image[image.Width / 2, image.Height - 20], channel: 1, "floor");
+
+        foreach (int row in new[] { 3, expected.SkyRow })
+        {
+            var sky = expected.SkyAt(row, image.Height).ToBytes();
+            AssertClose((sky.R, sky.G, sky.B), image[3, row], $"sky at row {row}");
+        }
+        Assert.True(Luma(image[3, 3]) + 10 < Luma(image[3, expected.SkyRow]), "the sky does not lighten towards the horizon");
+
+        var lit = image[(int)expected.LitFloor.X, (int)expected.LitFloor.Y];
+        AssertDominant(lit, channel: 1, "lit floor");
+        var shadowed = At(image, expected.ShadowedFloor);
+        Assert.True(shadowed.G > shadowed.R + 30 && shadowed.G > shadowed.B + 30, $"shadowed floor is not floor-coloured: {shadowed}");
+        Assert.True(Luma(shadowed) < Luma(lit) * 0.85, $"the floor under a stand is not in shadow: {shadowed} against lit {lit}");
+
         AssertDominant(At(image, expected.Jar), channel: 0, "jar on the front stand");
         var beam = At(image, expected.Beam);
         Assert.True(beam.G > beam.R + 60 && beam.B > beam.R + 60, $"beam: {beam}");
@@ -96,15 +107,11 @@ public sealed class ScreenshotTests
         var icon = image[43, 60];
         Assert.True(icon.R > 200 && icon.G is > 100 and < 170 && icon.B < 100, $"toast icon: {icon}");
         AssertDominant(image[270, 400], channel: 2, "background below the toast");
-        int lettering = CountPixels(image, new PixelBox(40, 84, 260, 24), p => p.R > 200 && p.G > 200 && p.B > 200);
+        int lettering = image.Count(new PixelBox(40, 84, 260, 24), p => p.R > 200 && p.G > 200 && p.B > 200);
         Assert.True(lettering > 60, $"only {lettering} light pixels of the title");
     }
 
-    /// <summary>
-    /// A shot at the red jar of the front right stand, then a second press held on the front left stand's jar:
-    /// three frames after the release the ball is in flight and the aim line shows the next shot.
-    /// </summary>
-    private const string ShotScript = "down@20:325,520;up@30:325,520;down@31:215,565;move@32:210,560";
+    /// <summary>Three frames after the script's first release: the ball is in flight, the second press is held.</summary>
     private const int ShotFrames = 33;
 
     [Fact]
@@ -112,30 +119,24 @@ public sealed class ScreenshotTests
     {
         using var temp = new TempFolder();
         string png = Path.Combine(temp.Path, "shot.png");
+        string script = Path.Combine(AppContext.BaseDirectory, "LevelViews", "shot.txt");
 
-        var result = DesktopProcess.Run(["--screenshot", png, "--frames", ShotFrames.ToString(), "--pointer", ShotScript, "--data-dir", Path.Combine(temp.Path, "data")]);
+        var result = DesktopProcess.Run(["--screenshot", png, "--frames", ShotFrames.ToString(), "--input-script", script, "--data-dir", Path.Combine(temp.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);
-        var expected = CoreGameShotPoints.Read(Plinkaro.Desktop.PointerScript.Parse(ShotScript), ShotFrames);
+        var expected = CoreGameShotPoints.Read(Plinkaro.Desktop.InputScript.Read(script), ShotFrames);
         var iron = At(image, expected.Cannon);
         Assert.True(iron.R < 90 && iron.G < 90 && iron.B < 110 && iron.B > iron.R, $"cannon barrel: {iron}");
-        int dark = CountPixels(image, PixelBox.Around(expected.Ball, expected.BallRadius * 0.7f), p => p.R < 90 && p.G < 90 && p.B < 110);
+        int dark = image.Count(PixelBox.Around(expected.Ball, expected.BallRadius * 0.7f), p => p.R < 90 && p.G < 90 && p.B < 110);
         Assert.True(dark >= 4, $"only {dark} dark pixels of the ball at {expected.Ball}");
-        int bright = CountPixels(image, PixelBox.Around(expected.AimMiddle, 3), p => p.R > 215 && p.G > 205 && p.B > 150);
+        int bright = image.Count(PixelBox.Around(expected.AimMiddle, 3), p => p.R > 215 && p.G > 205 && p.B > 150);
         Assert.True(bright >= 2, $"only {bright} bright pixels of the aim line at {expected.AimMiddle}");
     }
 
-    private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
+    private static double Luma((byte R, byte G, byte B, byte A) p) => 0.299 * p.R + 0.587 * p.G + 0.114 * p.B;
 
-    private static int CountPixels(PngImage image, PixelBox area, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        int count = 0;
-        for (int y = area.Top; y < area.Bottom; y++)
-            for (int x = area.Left; x < area.Right; x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
+    private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
 
     private static void AssertClose((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual, string what) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= 4 && Math.Abs(expected.G - actual.G) <= 4 && Math.Abs(expected.B - actual.B) <= 4,

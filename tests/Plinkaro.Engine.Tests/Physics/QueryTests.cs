@@ -1,5 +1,7 @@
 using System.Numerics;
 using Plinkaro.Engine.Hosting;
+using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Physics;
 using PhysicsApi = Plinkaro.Engine.Physics.Physics;
 
@@ -99,6 +101,26 @@ public sealed class QueryTests : IDisposable
     {
         Assert.Throws<ArgumentNullException>(() => PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 1f, null!));
         Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsApi.SphereCast(Vector3.Zero, 0f, Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void A_camera_ray_through_a_screen_point_hits_a_moved_kinematic_collider_and_names_its_tag()
+    {
+        var eye = new GameObject("eye").AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(10, 5, -5);
+        eye.Transform.LookAt(new Vector3(10, 0, 0));
+        var stand = Bodies.DynamicBox("stand", new Vector3(30, 0, 0), new Vector3(2, 0.2f, 2));
+        stand.IsKinematic = true;
+        var surface = stand.GetComponent<BoxCollider>()!;
+        surface.GameObject.Tag = "Movable";
+        stand.Transform.Position = new Vector3(10, 0, 0);
+
+        var ray = eye.ScreenPointToRay(eye.WorldToScreenPoint(new Vector3(10.5f, 0.1f, 0.5f)));
+
+        Assert.True(PhysicsApi.Raycast(ray, out var hit));
+        Assert.Same(surface, hit.Collider);
+        Assert.True(hit.Collider!.CompareTag("Movable"));
+        Assert.Equal(new Vector3(10.5f, 0.1f, 0.5f), hit.Point, new ApproxVector(1e-3f));
     }
 
     private sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector3>

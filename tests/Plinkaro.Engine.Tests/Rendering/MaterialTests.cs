@@ -1,4 +1,6 @@
+using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Mathematics;
+using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
 
 namespace Plinkaro.Engine.Tests.Rendering;
@@ -38,5 +40,68 @@ public sealed class MaterialTests
         copy.Color = Color.Black;
         Assert.Equal(2f, original.GetFloat("_Blend"));
         Assert.Equal(Color.White, original.Color);
+    }
+}
+
+public sealed class RendererMaterialTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    private static (MeshRenderer A, MeshRenderer B) TwoCopies()
+    {
+        var template = GameObject.CreateTemplate("piece");
+        template.AddComponent<MeshRenderer>().Material = new Material(Color.Red);
+        return (EngineObject.Instantiate(template).GetComponent<MeshRenderer>()!,
+            EngineObject.Instantiate(template).GetComponent<MeshRenderer>()!);
+    }
+
+    [Fact]
+    public void Copies_share_their_material_until_one_takes_its_own()
+    {
+        var (a, b) = TwoCopies();
+        Assert.Same(a.Material, b.Material);
+
+        var own = a.OwnMaterial;
+        own.Emission = Color.White;
+
+        Assert.Same(own, a.OwnMaterial);
+        Assert.NotSame(own, b.Material);
+        Assert.Equal(Color.Black, b.Material.Emission);
+        Assert.Equal(Color.Red, own.Color);
+    }
+
+    [Fact]
+    public void A_property_block_tints_one_renderer_as_given_and_is_removed_by_none()
+    {
+        var (a, b) = TwoCopies();
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", Color.Blue);
+        a.SetPropertyBlock(block);
+        block.Clear();
+        block.SetColor("_BaseColor", Color.Green);
+        b.SetPropertyBlock(block);
+
+        Assert.Equal((Color.Blue, Color.Green), (a.DrawColor, b.DrawColor));
+        Assert.Equal(Color.Red, a.Material.Color);
+
+        a.SetPropertyBlock(null);
+        b.SetPropertyBlock(new MaterialPropertyBlock());
+        Assert.False(a.HasPropertyBlock || b.HasPropertyBlock);
+        Assert.Equal((Color.Red, Color.Red), (a.DrawColor, b.DrawColor));
+    }
+
+    [Theory]
+    [InlineData("_BaseColor")]
+    [InlineData("_Color")]
+    public void The_base_colour_goes_by_either_name_and_emission_by_its_own(string name)
+    {
+        var material = new Material(Color.White);
+        material.SetColor(name, Color.Blue);
+        material.SetColor("_EmissionColor", Color.Red);
+        material.SetColor("_RimColor", Color.Green);
+
+        Assert.Equal((Color.Blue, Color.Red), (material.Color, material.Emission));
+        Assert.Equal(Color.Green, material.Clone().GetColor("_RimColor"));
     }
 }

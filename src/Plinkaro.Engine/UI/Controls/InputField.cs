@@ -10,7 +10,7 @@ namespace Plinkaro.Engine.UI.Controls;
 /// One line of editable text: pressing it selects it for typing, with a blinking caret; typed
 /// characters go in at the caret up to <see cref="CharacterLimit"/>, Backspace and Delete remove,
 /// the arrow keys move the caret, Enter submits and Escape ends editing. The text is shown exactly
-/// as typed (no markup).
+/// as typed (no markup). A read-only field can be selected but its text is not edited.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
 {
@@ -34,6 +34,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public UiEvent<string> OnValueChanged => _onValueChanged;
     public UiEvent<string> OnEndEdit => _onEndEdit;
     public UiEvent<string> OnSubmit => _onSubmit;
+
+    /// <summary>Typing, Backspace and Delete leave the text alone.</summary>
+    public bool ReadOnly { get; set; }
 
     public bool IsFocused => _focused;
     public int CaretPosition => _caretIndex;
@@ -135,14 +138,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     private void ReadKeyboard()
     {
-        foreach (char c in InputState.TypedText)
-        {
-            if (char.IsControl(c)) continue;
-            if (_characterLimit > 0 && _text.Length >= _characterLimit) break;
-            Edit(_text.Insert(_caretIndex, c.ToString()), _caretIndex + 1);
-        }
-        if (InputState.GetKeyDown(Key.Backspace) && _caretIndex > 0) Edit(_text.Remove(_caretIndex - 1, 1), _caretIndex - 1);
-        if (InputState.GetKeyDown(Key.Delete) && _caretIndex < _text.Length) Edit(_text.Remove(_caretIndex, 1), _caretIndex);
+        if (!ReadOnly) ReadEdits();
         if (InputState.GetKeyDown(Key.Left)) MoveCaret(_caretIndex - 1);
         if (InputState.GetKeyDown(Key.Right)) MoveCaret(_caretIndex + 1);
         if (InputState.GetKeyDown(Key.Enter))
@@ -151,6 +147,18 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             DeactivateInputField();
         }
         else if (InputState.GetKeyDown(Key.Escape)) DeactivateInputField();
+    }
+
+    private void ReadEdits()
+    {
+        foreach (char c in InputState.TypedText)
+        {
+            if (char.IsControl(c)) continue;
+            if (_characterLimit > 0 && _text.Length >= _characterLimit) break;
+            Edit(_text.Insert(_caretIndex, c.ToString()), _caretIndex + 1);
+        }
+        if (InputState.GetKeyDown(Key.Backspace) && _caretIndex > 0) Edit(_text.Remove(_caretIndex - 1, 1), _caretIndex - 1);
+        if (InputState.GetKeyDown(Key.Delete) && _caretIndex < _text.Length) Edit(_text.Remove(_caretIndex, 1), _caretIndex);
     }
 
     private void Edit(string text, int caret)

@@ -3,6 +3,7 @@ using Plinkaro.Core.Events;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Screens.InLevel;
+using Plinkaro.Screens.MainScene.RewardParticles;
 using Plinkaro.Screens.SceneFlow;
 
 namespace Plinkaro.Gameplay.GameplayScene;
@@ -76,7 +77,7 @@ public sealed partial class GameplayHandler
 
     private void StartOutOfMovesFlow()
     {
-        // The level's top bar (not built yet) becomes the coin flights' target here: SetCoinAnimationTargetEvent.
+        EventManager.Fire(new SetCoinAnimationTargetEvent(_coreTopBarCoinTarget));
         ShowOutOfMovesPanel();
     }
 
@@ -96,7 +97,7 @@ public sealed partial class GameplayHandler
 
     private void GiveUpAfterOutOfMoves()
     {
-        // The coin flights go back to their default target here (UnsetCoinAnimationTargetEvent) with the top bar.
+        EventManager.Fire(new UnsetCoinAnimationTargetEvent());
         if (PlayerLevel.Current < WinstreakLossPopupLevel || _winstreakBottomPopup == null) LevelLost();
         else _winstreakBottomPopup.SetForLoseAndPlay(LevelLost);
     }

@@ -1,3 +1,4 @@
+using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Screens.InLevel;
 using Plinkaro.Screens.PanelManagement;
@@ -12,6 +13,7 @@ public sealed partial class GameplayHandler
     public const string OutOfMovesPanelName = "outofmoves";
     public const string QuitPanelName = "quit";
     public const string QuitWinstreakPanelName = "quit_winstreak";
+    public const string QuitDuzuvoVazerPanelName = "quit_duzuvovazer";
 
     private GameState _stateBeforeQuit;
     private bool _settledWhileQuitting;
@@ -58,7 +60,7 @@ public sealed partial class GameplayHandler
     {
         var names = new List<string>();
         if (PlinkWallet.HasWinstreak()) names.Add(QuitWinstreakPanelName);
-        // The elimination event's warning "quit_duzuvovazer" joins here once that event exists (its run can be played and has started).
+        if (DuzuvoVazerService.CanPlay && DuzuvoVazerService.HasStarted) names.Add(QuitDuzuvoVazerPanelName);
         return names;
     }
 

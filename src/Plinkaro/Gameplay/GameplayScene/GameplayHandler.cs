@@ -5,6 +5,7 @@ using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
 using Plinkaro.Screens.InLevel;
+using Plinkaro.Screens.MainScene.TopBottomBars;
 
 namespace Plinkaro.Gameplay.GameplayScene;
 
@@ -37,6 +38,8 @@ public sealed partial class GameplayHandler : MonoBehaviour
     /// <summary>The ball shown loaded in the cannon.</summary>
     internal GameObject? _cannonballVisualObject;
     internal Label? _ballsCountText;
+    /// <summary>The level's coin counter: coins bought during the out-of-moves offer fly there.</summary>
+    internal TopBarView? _coreTopBarCoinTarget;
     /// <summary>Fires while the level is in play; each ball fired is registered here.</summary>
     internal ShootHandler? _shootHandler;
 

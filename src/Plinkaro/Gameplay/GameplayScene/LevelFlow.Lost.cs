@@ -1,4 +1,5 @@
 using Plinkaro.Backend.Sync;
+using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Scenes;
 using Plinkaro.Screens.SceneFlow;
@@ -6,7 +7,8 @@ using Plinkaro.Screens.SceneFlow;
 namespace Plinkaro.Gameplay.GameplayScene;
 
 // A lost or quit level or round: the failure report, then the same early level again in place or the main scene.
-// What the start spent (a life, the boosters, the staked streak) stays spent, and the current level is unchanged.
+// What the start spent (a life, the boosters, the staked streak) stays spent, and the current level is unchanged;
+// a running elimination stage is lost.
 public sealed partial class LevelFlow
 {
     private async Task HandleLostAsync(LevelLostEvent e)
@@ -14,7 +16,7 @@ public sealed partial class LevelFlow
         int level = Progress.CurrentLevel.Value;
         GameSync.FailLevel(level, e.UsedMoves, 0);
         Boosters.ClearChosen();
-        // A running elimination stage is lost here once that event is built (RegisterLoss).
+        DuzuvoVazerService.RegisterLoss();
         if (level <= GameFlow.ChapterLength && !e.IsManualQuit)
         {
             await ReloadLevelAsync(level);
@@ -29,7 +31,7 @@ public sealed partial class LevelFlow
         int round = Progress.CurrentRound.Value;
         GameSync.FailLevel(round, e.UsedMoves, PlinkaroConstants.CurrentRoundDisplayLevel(round));
         Boosters.ClearChosen();
-        // A running elimination stage is lost here once that event is built.
+        DuzuvoVazerService.RegisterLoss();
         await GoToSceneAsync(SceneKeys.Meta, allowInterstitial: false);
     }
 }

@@ -2,6 +2,7 @@ using Plinkaro.Backend.Sync;
 using Plinkaro.Core.Data;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Meta.Config;
+using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.RewardSystem;
@@ -44,12 +45,12 @@ public sealed partial class LevelFlow
         progress.CompleteLevel(level, 1);
         GameSync.CompleteLevel(level, e.UsedMoves, 0);
         progress.CurrentLevel.Value = level + 1;
-        // The elimination event refreshes its unlock for the new level here once it is built (RefreshUnlockStatus).
+        DuzuvoVazerService.RefreshUnlockStatus();
         AnalyticsContext.Level = level + 1;
         var source = level < FirstPaidLevel ? RewardSourceType.LevelWinNonQueueing : RewardSourceType.LevelWin;
         RewardGranter.Grant(new RewardData(RewardType.Coin, doubleCoins ? coins * 2 : coins), LevelRewardReason, source);
         ApplyLiveEventWin(difficulty, level);
-        // The elimination event's step is granted here once it is built (RegisterWin's rewards, "duzuvo_vazer_reward").
+        ApplyDuzuvoVazerWin();
         GiveBackStakes(level);
         TryAddInitialBoosters(level + 1);
         Boosters.ClearChosen();
@@ -78,12 +79,20 @@ public sealed partial class LevelFlow
         AnalyticsContext.Level = PlinkaroConstants.CurrentRoundForAnalytics(-1);
         RewardGranter.Grant(new RewardData(RewardType.Coin, doubleCoins ? coins * 2 : coins), RoundRewardReason, RewardSourceType.Round);
         ApplyLiveEventWin(difficulty, level);
-        // The elimination event's step is granted here once it is built.
+        ApplyDuzuvoVazerWin();
         GiveBackStakes(level);
         TryAddInitialBoosters(round + 1);
         Boosters.ClearChosen();
         GameData.SaveAllAsync().Forget();
         await GoToSceneAsync(SceneKeys.Meta, allowInterstitial: true);
+    }
+
+    /// <summary>The elimination event's step, while the event can be played; its rewards are granted.</summary>
+    private static void ApplyDuzuvoVazerWin()
+    {
+        if (!DuzuvoVazerService.CanPlay) return;
+        foreach (var reward in DuzuvoVazerService.RegisterWin())
+            RewardGranter.Grant(reward, DuzuvoVazerService.RewardReason, RewardSourceType.DuzuvoVazer);
     }
 
     /// <summary>The life spent at the start comes back (capped), and from level 19 the staked streak comes back raised by one.</summary>

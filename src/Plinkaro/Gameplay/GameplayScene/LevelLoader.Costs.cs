@@ -4,7 +4,8 @@ using Plinkaro.Services.Analytics;
 
 namespace Plinkaro.Gameplay.GameplayScene;
 
-// What a level start costs: a life above level 16, the chosen pre-level boosters, the win streak from level 19.
+// What a level start costs: a life above level 16, the chosen pre-level boosters, the win streak from level 19
+// (and, for a level, the elimination event's stage, put at stake by the load).
 public sealed partial class LevelLoader
 {
     public const string LevelStartReason = "level_start";

@@ -12,7 +12,8 @@ using Plinkaro.Engine.Tweens;
 using Plinkaro.Gameplay.Pieces;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.Economy;
-using Plinkaro.Meta.NewItem;
+using Plinkaro.Meta.DuzuvoVazer;
+using Plinkaro.Meta.NewItemScreen;
 using Plinkaro.Scenes;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Services.Bootstrap;
@@ -44,7 +45,7 @@ public sealed partial class LevelLoader : MonoBehaviour, IPlayfield
     public List<GroundObject> CurrentGrounds = new();
     public List<BlockerObject> CurrentBlockers = new();
     internal AudioClip? GameplayBGM;
-    internal INewItemIntroduction? _newItemScreen;
+    internal NewItemScreen? _newItemScreen;
     internal ILevelTutorial? _tutorialHandler;
 
     private LevelData? _currentLoadedLevel;
@@ -134,8 +135,7 @@ public sealed partial class LevelLoader : MonoBehaviour, IPlayfield
         if (!_isTest)
         {
             SpendLevelStartCosts();
-            // A level (not a round) marks the elimination event's stage at stake here once that event is built:
-            // its progress's WillLoseOnClose is set while the event can be played.
+            if (!isRound) DuzuvoVazerService.MarkLevelStarted(isTest: false);
             ReportEntry(number, isRound);
         }
         Tween.DelayedCall(GravityDelaySeconds, FireEnableGravity, unscaled: true);

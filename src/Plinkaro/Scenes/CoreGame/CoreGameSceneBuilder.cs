@@ -5,12 +5,14 @@ using Plinkaro.Engine.Physics;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
+using Plinkaro.Scenes.LevelScreens;
 
 namespace Plinkaro.Scenes.CoreGame;
 
 /// <summary>
-/// The level scene: camera, light, the floor that is the clearing zone with a wider one below it, the ball sink, the level canvas, the
-/// shooter with its cannon, and the level rig that loads the player's level under its spawn point.
+/// The level scene: camera under the sky, the sun, the floor that is the clearing zone with a wider one below
+/// it, the ball sink, the level canvas, the shooter with its cannon, the level's top bar and new-item screen,
+/// and the level rig that loads the player's level under its spawn point.
 /// </summary>
 public static class CoreGameSceneBuilder
 {
@@ -19,18 +21,21 @@ public static class CoreGameSceneBuilder
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera") { Tag = LevelTags.MainCamera };
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().Sky = new SkyGradient(PieceColours.SkyTop, PieceColours.SkyBottom);
         camera.Transform.Position = new Vector3(0, 9.6f, -10.2f);
         camera.Transform.LookAt(new Vector3(0, 1.2f, 6.5f));
 
         var light = new GameObject("Sun");
-        light.AddComponent<DirectionalLight>();
+        var sun = light.AddComponent<DirectionalLight>();
+        sun.CastsShadows = true;
+        sun.ShadowStrength = 0.6f;
         light.Transform.LocalEulerAngles = new Vector3(55, 25, 0);
 
         var floor = new GameObject("Floor") { Tag = LevelTags.ObstacleClear, Layer = LevelTags.FloorLayer };
         floor.Transform.Position = new Vector3(0, -0.25f, 8);
         floor.Transform.LocalScale = new Vector3(30, 0.5f, 40);
-        TemplateParts.Draw(floor, PrimitiveMesh.Cube, PieceColours.Floor);
+        // The floor only receives: nothing lies under it, and leaving it out keeps the shadow map tight around the pieces.
+        TemplateParts.Draw(floor, PrimitiveMesh.Cube, PieceColours.Floor).CastShadows = false;
         floor.AddComponent<BoxCollider>();
 
         // Below the floor a wide unseen zone clears what a shot throws past the floor's edges, which would
@@ -47,6 +52,6 @@ public static class CoreGameSceneBuilder
 
         var canvas = UiKit.Canvas(LevelCanvasName);
         var shooter = ShooterRig.Build(canvas);
-        LevelRig.Build(shooter, canvas);
+        LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
     }
 }

@@ -1,5 +1,6 @@
 using Plinkaro.Core.Events;
 using Plinkaro.Core.Scenes;
+using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Scenes;
@@ -44,6 +45,9 @@ public static class SceneDirector
     /// <param name="allowInterstitial">Whether an interstitial may be shown on the way; the break decides whether one is due.</param>
     public static Task GoToMetaAsync(bool allowInterstitial) => TransitionToAsync(SceneKeys.Meta, allowInterstitial);
 
+    /// <summary>Per scene, the roots hidden by a switch away from it, to be shown again on the way back.</summary>
+    private static readonly Dictionary<Scene, List<GameObject>> HiddenRoots = new();
+
     /// <summary>Start hook: no switch done yet, no break, no scene activated.</summary>
     public static void ResetStatics()
     {
@@ -51,6 +55,7 @@ public static class SceneDirector
         _currentKey = null;
         _switchesRunning = 0;
         InterstitialBreak = null;
+        HiddenRoots.Clear();
     }
 
     /// <summary>
@@ -104,8 +109,20 @@ public static class SceneDirector
             SetRootsActive(leaving, false);
     }
 
+    // Only the roots this director hid are shown again: a scene keeps roots of its own switched off (pooled
+    // balls, hidden effect copies), and showing every root would bring them all back.
     private static void SetRootsActive(Scene scene, bool active)
     {
-        foreach (var root in scene.GetRootGameObjects()) root.SetActive(active);
+        if (active)
+        {
+            if (!HiddenRoots.Remove(scene, out var hidden)) return;
+            foreach (var root in hidden)
+                if (root) root.SetActive(true);
+            return;
+        }
+        var shown = scene.GetRootGameObjects().Where(root => root.ActiveSelf).ToList();
+        foreach (var root in shown) root.SetActive(false);
+        if (HiddenRoots.TryGetValue(scene, out var earlier)) earlier.AddRange(shown);
+        else HiddenRoots[scene] = shown;
     }
 }

@@ -2,10 +2,12 @@ using Plinkaro.Core.Data;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Progression;
 using Plinkaro.Services.Analytics;
+using Plinkaro.Services.Iap;
 
 namespace Plinkaro.Services.Bootstrap;
 
@@ -25,9 +27,13 @@ public static class PlinkData
 
     public static DailySpinProgressData? DailySpin { get; set; }
 
+    public static DuzuvoVazerProgressData? DuzuvoVazer { get; set; }
+
     public static RemoteConfigStore? RemoteConfig { get; set; }
 
     public static GameConfigStore? GameConfigStore { get; set; }
+
+    public static PendingPurchasePopupStore? PendingPurchasePopups { get; set; }
 
     /// <summary>Start hook before the first scene loads: registers the scopes and starts loading the save.</summary>
     public static void Boot()
@@ -37,8 +43,10 @@ public static class PlinkData
         Tutorials = GameData.Register(new TutorialData());
         LiveEvents = GameData.Register(new LiveEventProgressData());
         DailySpin = GameData.Register(new DailySpinProgressData());
+        DuzuvoVazer = GameData.Register(new DuzuvoVazerProgressData());
         RemoteConfig = GameData.Register(new RemoteConfigStore());
         GameConfigStore = GameData.Register(new GameConfigStore());
+        PendingPurchasePopups = GameData.Register(new PendingPurchasePopupStore());
         _ = LoadAsync();
     }
 

@@ -1,5 +1,4 @@
 using Plinkaro.Core.Events;
-using Plinkaro.Engine.Objects;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
@@ -37,12 +36,14 @@ public sealed class GameplayHandlerTests : IDisposable
         _game.Seconds(1);
     }
 
-    private static void UsePanels(params string[] quitFlowNames)
-    {
-        var templates = new List<GameObject> { TestPanels.Template<OfferPanel>(GameplayHandler.OutOfMovesPanelName) };
-        templates.AddRange(quitFlowNames.Select(name => TestPanels.Template<QuitFlowPanel>(name)));
-        TestPanels.Manager(templates.ToArray());
-    }
+    /// <summary>The offer and the named quit-flow panels join the panel registry of the game's panel manager.</summary>
+    private void UsePanels(params string[] quitFlowNames) =>
+        _game.Do(() =>
+        {
+            var registry = PanelManager.Instance!.Registry ??= new PanelRegistry();
+            registry.Add(GameplayHandler.OutOfMovesPanelName, TestPanels.Template<OfferPanel>(GameplayHandler.OutOfMovesPanelName));
+            foreach (var name in quitFlowNames) registry.Add(name, TestPanels.Template<QuitFlowPanel>(name));
+        });
 
     private void Act(Action action) => _game.Do(action);
 

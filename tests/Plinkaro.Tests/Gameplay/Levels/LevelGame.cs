@@ -11,6 +11,7 @@ using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.Economy;
+using Plinkaro.Meta.NewItemScreen;
 using Plinkaro.Meta.Progression;
 using Plinkaro.Scenes;
 using Plinkaro.Screens.SceneFlow;
@@ -33,7 +34,8 @@ public sealed class LevelGame : IDisposable
     private const string KeylessBackend = "http://127.0.0.1:9";
 
     /// <param name="resourcesRoot">The shipped data to read instead of the build's own.</param>
-    public LevelGame(string? resourcesRoot = null)
+    /// <param name="newItemsSeen">Whether every new-item introduction counts as seen, so that no level start waits for one.</param>
+    public LevelGame(string? resourcesRoot = null, bool newItemsSeen = true)
     {
         Game = new GameTestHost(resourcesRoot: resourcesRoot);
         LevelTestContext.Clear();
@@ -45,6 +47,7 @@ public sealed class LevelGame : IDisposable
         PlinkData.GameConfigStore!.PromoteOnBoot();
         Boosters.Initialize();
         LivesService.Initialize();
+        if (newItemsSeen) SeeAllNewItems();
         // Drains are held, so the queue keeps every operation and nothing waits on a connection.
         SyncRuntime.HoldDrains();
         Game.Run(() => SyncRuntime.StartAsync(BackendConfig.Create(null, KeylessBackend, null, null)));
@@ -89,6 +92,13 @@ public sealed class LevelGame : IDisposable
     private static T Single<T>() where T : class => EngineObject.FindObjectsOfType<T>(includeInactive: true).Single();
 
     public void Do(Action action) => Game.Do(action);
+
+    /// <summary>Marks every new-item introduction seen.</summary>
+    private static void SeeAllNewItems()
+    {
+        var items = NewItemData.LoadShipped(_ => null);
+        foreach (int level in items.Levels) PlinkData.Tutorials!.MarkDone(items.GetNewItemTutorialInfo(level).SaveId);
+    }
 
     /// <summary>Makes the level current, lets <paramref name="before"/> set the stage, then asks to play it and waits for the switch to end.</summary>
     public LevelGame Play(int level, Action? before = null)
@@ -138,7 +148,7 @@ public sealed class LevelGame : IDisposable
     /// <summary>Waits until the level takes shots: in play, a ball left, no input lock (the curtain has lifted).</summary>
     public void UntilPlayable() => RunUntil(() => Handler.IsPlaying && Handler.BallsLeft > 0 && !InputLock.IsLocked, "the level to take shots");
 
-    /// <summary>A press on the screen point over <paramref name="target"/>, a drag onto it and the release, as a player's finger does.</summary>
+    /// <summary>A press below and beside the screen point over <paramref name="target"/>, a drag onto it and the release, as a player's finger does.</summary>
     public void ShootAt(Vector3 target)
     {
         var camera = Shooter.ResolveSceneCamera()!;
@@ -146,7 +156,7 @@ public sealed class LevelGame : IDisposable
         var aim = new Vector2(onScreen.X, onScreen.Y);
         Do(() =>
         {
-            Engine.PointerDown(aim + new Vector2(30, 40));
+            Engine.PointerDown(aim + new Vector2(30, -40));
             Engine.StepFrame();
             Engine.PointerMove(aim);
             Engine.StepFrame();

@@ -182,12 +182,10 @@ public sealed class LiveEventServiceTests : IDisposable
             SetProgress(1, 50);
 
             _world.Restart(2 * 86400);
-            long before = _world.Now;
+            long now = _world.Now;
             Initialize();
 
-            // The schedule is rebuilt during the initialisation, whose file work takes a few frames.
-            Assert.Equal("1", LiveEventService.ActiveEventId);
-            Assert.InRange(LiveEventService.StartUnix, before - 60, _world.Now - 60);
+            Assert.Equal(("1", now - 60), (LiveEventService.ActiveEventId, LiveEventService.StartUnix));
             Assert.Equal(("1", 0, 0L), Progress());
         });
 

@@ -34,11 +34,22 @@ public sealed class SceneDirectorTests : IDisposable
 
     private double Now => _game.Engine.Clock.Now;
 
-    private static Scene? Loaded(string key) => SceneManager.GetSceneByName(key);
+    /// <summary>Each scene's roots as first seen shown: a scene keeps some of its own switched off (pooled balls).</summary>
+    private readonly Dictionary<Scene, Dictionary<GameObject, bool>> _asBuilt = new();
+
+    private Scene? Loaded(string key)
+    {
+        var scene = SceneManager.GetSceneByName(key);
+        if (scene != null && !_asBuilt.ContainsKey(scene))
+            _asBuilt[scene] = scene.GetRootGameObjects().ToDictionary(root => root, root => root.ActiveSelf);
+        return scene;
+    }
 
     private static TransitionScreen Curtain => EngineObject.FindFirstObjectOfType<TransitionScreen>(includeInactive: true)!;
 
-    private static bool Shown(Scene scene) => scene.GetRootGameObjects().All(r => r.ActiveSelf);
+    /// <summary>Every root the scene had when first seen is as it was then (roots made since are the scene's own business).</summary>
+    private bool Shown(Scene scene) =>
+        _asBuilt[scene].Where(pair => pair.Key).All(pair => pair.Key.ActiveSelf == pair.Value);
 
     private static bool Hidden(Scene scene) => scene.GetRootGameObjects().All(r => !r.ActiveSelf);
 
@@ -58,7 +69,11 @@ public sealed class SceneDirectorTests : IDisposable
     [Fact]
     public void The_first_switch_loads_the_main_scene_beside_the_level_and_the_way_back_loads_nothing()
     {
+        GameObject pooled = null!;
+        _game.Do(() => pooled = new GameObject("Pooled ball"));
+        pooled.SetActive(false);
         var level = Loaded(SceneKeys.CoreGame)!;
+        Assert.Contains(pooled, level.GetRootGameObjects());
         Assert.False(SceneDirector.IsManaging);
 
         var toMeta = Start(() => SceneDirector.GoToMetaAsync(false));
@@ -81,6 +96,7 @@ public sealed class SceneDirectorTests : IDisposable
         Assert.Equal(3, SceneManager.SceneCount);
         Assert.Same(level, SceneManager.ActiveScene);
         Assert.True(Shown(level));
+        Assert.False(pooled.ActiveSelf);
         Assert.True(Hidden(meta));
         Assert.Equal([SceneKeys.Meta, SceneKeys.CoreGame], _activated);
         Assert.False(InputLock.IsLocked);
@@ -162,13 +178,11 @@ public sealed class SceneDirectorTests : IDisposable
     public void A_scene_that_fails_to_load_leaves_the_previous_scene_shown_and_the_curtain_lifts()
     {
         var level = Loaded(SceneKeys.CoreGame)!;
-        // The shooter's first-shot warm-up leaves hidden effect copies among the roots for a while.
-        var shownRoots = level.GetRootGameObjects().Where(r => r.ActiveSelf).ToList();
         _game.Do(() => SceneManager.Register(SceneKeys.Meta, _ => throw new InvalidOperationException("broken art")));
 
         Switch(() => SceneDirector.GoToMetaAsync(false));
 
-        Assert.All(shownRoots, r => Assert.True(r.ActiveSelf, r.Name));
+        Assert.True(Shown(level));
         Assert.Same(level, SceneManager.ActiveScene);
         Assert.Empty(_activated);
         Assert.False(InputLock.IsLocked);
