@@ -14,7 +14,14 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "plinkaro-test-" + Guid.NewGuid().ToString("N"));
 
-    public GameTestHost(DateTimeOffset? deviceUtcNow = null) => Engine = Start(deviceUtcNow);
+    private readonly string? _resourcesRoot;
+
+    /// <param name="resourcesRoot">The shipped data to read instead of the build's own Resources folder.</param>
+    public GameTestHost(DateTimeOffset? deviceUtcNow = null, string? resourcesRoot = null)
+    {
+        _resourcesRoot = resourcesRoot;
+        Engine = Start(deviceUtcNow);
+    }
 
     public PlinkaroGame Game { get; } = new();
 
@@ -76,7 +83,7 @@ public sealed class GameTestHost : IDisposable
 
     private HeadlessHost Start(DateTimeOffset? deviceUtcNow)
     {
-        var engine = new HeadlessHost(_dataPath);
+        var engine = new HeadlessHost(_dataPath, _resourcesRoot);
         if (deviceUtcNow is { } now) engine.DeviceUtcNow = now;
         GameStarter.RunStage(Game, StartupStage.SubsystemRegistration);
         return engine;

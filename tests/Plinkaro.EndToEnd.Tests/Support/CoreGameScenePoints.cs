@@ -24,6 +24,8 @@ public sealed record CoreGameScenePoints(SkyGradient Sky, int SkyRow, Vector2 Ja
     {
         using var host = new HeadlessHost();
         host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        // The level loads on the scene's first frame.
+        host.StepFrame();
         var camera = Camera.Main ?? throw new InvalidOperationException("The level scene has no main camera.");
         var sky = camera.Sky ?? throw new InvalidOperationException("The level scene's camera has no sky.");
         var light = DirectionalLight.All.FirstOrDefault(l => l.CastsShadows) ?? throw new InvalidOperationException("No light casts shadows.");
