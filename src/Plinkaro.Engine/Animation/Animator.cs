@@ -122,16 +122,26 @@ public sealed class Animator : MonoBehaviour
 
     private AnimatorTransition? DueTransition(AnimatorLayer layer, LayerRun run)
     {
-        foreach (var t in layer.Transitions)
+        // Indexed loops: this runs for every animator every frame, and enumerating the read-only lists boxes.
+        var transitions = layer.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From == null ? t.To == run.State : t.From != run.State) continue;
             if (t.ExitTime is { } exit && Normalized(run) < exit) continue;
-            if (!t.Conditions.All(Holds)) continue;
-            foreach (var c in t.Conditions)
-                if (c.Kind == AnimatorParameterKind.Trigger) _triggers.Remove(c.ParameterHash);
+            if (!AllHold(t.Conditions)) continue;
+            for (int c = 0; c < t.Conditions.Count; c++)
+                if (t.Conditions[c].Kind == AnimatorParameterKind.Trigger) _triggers.Remove(t.Conditions[c].ParameterHash);
             return t;
         }
         return null;
+    }
+
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition c) => c.Kind == AnimatorParameterKind.Trigger

@@ -50,7 +50,7 @@ public sealed class InputAction
     /// <summary>Hands this frame's pointer events to the enabled actions; runs right after the input is read.</summary>
     internal static void Dispatch()
     {
-        if (Enabled.Count == 0) return;
+        if (Enabled.Count == 0 || InputState.PointerEvents.Count == 0) return;
         var actions = Enabled.ToArray();
         foreach (var e in InputState.PointerEvents)
         {

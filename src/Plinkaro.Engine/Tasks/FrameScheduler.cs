@@ -29,6 +29,8 @@ internal static class FrameScheduler
 
     private static readonly List<Waiter> Waiters = new();
     private static readonly object Gate = new();
+    private static readonly List<Waiter> Snapshot = new();
+    private static readonly List<Waiter> Finished = new();
 
     public static void ResetStatics()
     {
@@ -65,30 +67,39 @@ internal static class FrameScheduler
     /// <summary>Completes every wait that is due; runs once a frame, before the main context is pumped.</summary>
     public static void Tick()
     {
-        Waiter[] snapshot;
+        // The waits are copied out under the lock so a condition or a worker may add waits while they are checked;
+        // the copy and the finished list are reused, since this runs every frame. Completions never run their
+        // continuations inline, so Tick is not re-entered while it walks the copy.
         lock (Gate)
         {
             if (Waiters.Count == 0) return;
-            snapshot = Waiters.ToArray();
+            Snapshot.AddRange(Waiters);
         }
-        List<Waiter>? finished = null;
-        foreach (var w in snapshot)
+        try
         {
-            bool done = w.Completion.Task.IsCompleted;
-            if (!done)
+            foreach (var w in Snapshot)
             {
-                try { done = w.IsDue(); }
-                catch (Exception e) { w.Completion.TrySetException(e); done = true; }
-                if (done) w.Completion.TrySetResult();
+                bool done = w.Completion.Task.IsCompleted;
+                if (!done)
+                {
+                    try { done = w.IsDue(); }
+                    catch (Exception e) { w.Completion.TrySetException(e); done = true; }
+                    if (done) w.Completion.TrySetResult();
+                }
+                if (done) Finished.Add(w);
             }
-            if (done) (finished ??= new()).Add(w);
+            if (Finished.Count == 0) return;
+            lock (Gate)
+                foreach (var w in Finished)
+                {
+                    Waiters.Remove(w);
+                    w.Registration.Dispose();
+                }
         }
-        if (finished == null) return;
-        lock (Gate)
-            foreach (var w in finished)
-            {
-                Waiters.Remove(w);
-                w.Registration.Dispose();
-            }
+        finally
+        {
+            Snapshot.Clear();
+            Finished.Clear();
+        }
     }
 }

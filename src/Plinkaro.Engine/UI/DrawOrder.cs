@@ -28,7 +28,8 @@ public static class DrawOrder
     /// <summary>The order in which two canvases that draw on their own (root or override-sorting canvases) are drawn.</summary>
     internal static int CompareCanvases(Canvas a, Canvas b)
     {
-        int byMode = b.RootCanvas.RenderMode.CompareTo(a.RootCanvas.RenderMode);
+        // Compared as numbers: an enum's CompareTo takes an object and boxes on every sort comparison.
+        int byMode = ((int)b.RootCanvas.RenderMode).CompareTo((int)a.RootCanvas.RenderMode);
         if (byMode != 0) return byMode;
         int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
         return byOrder != 0 ? byOrder : a.EnableOrder.CompareTo(b.EnableOrder);
