@@ -109,6 +109,8 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "PlatformStore.Reset", PlatformStore.Reset),
         new(StartupStage.SubsystemRegistration, "Store.ResetStatics", Store.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PurchaseProcessor.ResetStatics", PurchaseProcessor.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "ScriptableConfigs.ResetStatics", ScriptableConfigs.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "Boosters.ResetStatics", Boosters.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),

@@ -11,7 +11,16 @@ public abstract class ScriptableConfig<T> where T : ScriptableConfig<T>
 {
     private static T? _instance;
 
-    public static T? Instance => _instance ??= Load();
+    public static T? Instance
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            _instance = Load();
+            if (_instance != null) ScriptableConfigs.ForgetAtNextRun(static () => _instance = null);
+            return _instance;
+        }
+    }
 
     private static T? Load()
     {

@@ -16,14 +16,7 @@ public static partial class Boosters
     /// <summary>Start-up after the saves have loaded: restarts running boosters and silently clears ended ones.</summary>
     public static void Initialize()
     {
-        ClearChosen();
-        foreach (var countdown in ActiveTimeBasedBoosters.Values)
-        {
-            countdown.Completed -= OnBoosterExpired;
-            countdown.Stop();
-        }
-        ActiveTimeBasedBoosters.Clear();
-
+        ResetStatics();
         foreach (var booster in OfType(BoosterType.TimeBased))
         {
             long expiry = BoosterWallet.ActiveExpirationUnix(booster.Id);
@@ -31,6 +24,18 @@ public static partial class Boosters
             if (expiry > GameClock.NowUnix) StartCountdown(booster.Id, expiry);
             else BoosterWallet.RemoveActiveBooster(booster.Id, ExpiredReason);
         }
+    }
+
+    /// <summary>Registration-stage hook: nothing chosen and no countdown left from an earlier run.</summary>
+    public static void ResetStatics()
+    {
+        ClearChosen();
+        foreach (var countdown in ActiveTimeBasedBoosters.Values)
+        {
+            countdown.Completed -= OnBoosterExpired;
+            countdown.Stop();
+        }
+        ActiveTimeBasedBoosters.Clear();
     }
 
     /// <summary>Starts a timed booster, or adds a full duration to the running one; other ids are ignored.</summary>
