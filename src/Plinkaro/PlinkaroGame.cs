@@ -11,6 +11,7 @@ using Plinkaro.Core.Saves;
 using Plinkaro.Core.Scenes;
 using Plinkaro.Core.Time;
 using Plinkaro.Core.Utils;
+using Plinkaro.Engine.Content;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
@@ -26,6 +27,7 @@ using Plinkaro.Platform.Cloud;
 using Plinkaro.Platform.Notifications;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
+using Plinkaro.Scenes.Boot;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
@@ -93,6 +95,8 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "AnalyticsContext.ResetStatics", AnalyticsContext.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
+        new(StartupStage.BeforeSceneLoad, "ApplicationPolicy.Apply", ApplicationPolicy.Apply),
+        new(StartupStage.BeforeSceneLoad, "PersistentShell.Spawn", PersistentShell.Spawn),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -108,10 +112,13 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
 
-    public string FirstSceneKey => SceneKeys.CoreGame;
+    public string FirstSceneKey => SceneKeys.Boot;
 
+    /// <summary>The scenes, and the templates that start-up loads by name.</summary>
     public void RegisterScenes()
     {
+        Resources.RegisterTemplate(PersistentShell.TemplateName, AppShellTemplate.Create);
+        SceneManager.Register(SceneKeys.Boot, BootSceneBuilder.Build);
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.Meta, MetaSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);

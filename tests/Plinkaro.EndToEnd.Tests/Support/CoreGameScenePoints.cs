@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plinkaro.Scenes;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
@@ -17,7 +18,7 @@ public sealed record CoreGameScenePoints(Engine.Mathematics.Color Sky, Vector2 J
     public static CoreGameScenePoints Read(int width, int height)
     {
         using var host = new HeadlessHost();
-        host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame));
         var camera = Camera.Main ?? throw new InvalidOperationException("The level scene has no main camera.");
         var stands = EngineObject.FindObjectsOfType<GroundObject>();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plinkaro.Core.Events;
+using Plinkaro.Scenes;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
@@ -24,7 +25,7 @@ public sealed class CoreGamePhysicsTests : IDisposable
     public CoreGamePhysicsTests()
     {
         _game.Engine.FrameSeconds = 0.02f;
-        _game.Run(() => GameStarter.StartAsync(_game.Game));
+        _game.Run(() => GameStarter.StartAsync(_game.Game, SceneKeys.CoreGame));
         EventManager.Subscribe<ObstacleClearedEvent>(OnCleared);
     }
 

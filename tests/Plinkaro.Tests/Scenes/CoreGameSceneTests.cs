@@ -23,7 +23,7 @@ public sealed class CoreGameSceneTests : IDisposable
 
     public CoreGameSceneTests()
     {
-        _host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        _host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame));
         EventManager.Subscribe<ObstacleClearedEvent>(OnCleared);
     }
 
