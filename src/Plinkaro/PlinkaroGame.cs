@@ -40,6 +40,7 @@ using Plinkaro.Screens.Transition;
 using Plinkaro.Services.Analytics;
 using Plinkaro.Scenes.LevelEditorScene;
 using Plinkaro.Services.Bootstrap;
+using Plinkaro.Services.Integrations;
 using Plinkaro.Services.Notifications;
 
 namespace Plinkaro;
@@ -95,6 +96,10 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "AnalyticsContext.ResetStatics", AnalyticsContext.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "BackendSeedForwarder.ResetStatics", BackendSeedForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "ConfigSyncForwarder.ResetStatics", ConfigSyncForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PlayerIdentityForwarder.ResetStatics", PlayerIdentityForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "BackendRegistrationForwarder.ResetStatics", BackendRegistrationForwarder.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ApplicationPolicy.Apply", ApplicationPolicy.Apply),
         new(StartupStage.BeforeSceneLoad, "PersistentShell.Spawn", PersistentShell.Spawn),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
@@ -103,11 +108,17 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "SyncData.Bootstrap", SyncData.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "SyncRuntime.Bootstrap", SyncRuntime.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameSync.Bootstrap", GameSync.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "BackendSeedForwarder.Bootstrap", BackendSeedForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "ConfigSyncForwarder.Bootstrap", ConfigSyncForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PlayerIdentityForwarder.Bootstrap", PlayerIdentityForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "RemoteConfigForwarder.Bootstrap", RemoteConfigForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "SyncTelemetryForwarder.Bootstrap", SyncTelemetryForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
         new(StartupStage.BeforeSceneLoad, "SceneDirector.Bootstrap", SceneDirector.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameAnalyticsForwarder.Bootstrap", GameAnalyticsForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameLifecycleForwarder.Bootstrap", GameLifecycleForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "BackendRegistrationForwarder.Bootstrap", BackendRegistrationForwarder.Bootstrap),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];

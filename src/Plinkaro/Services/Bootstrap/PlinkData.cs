@@ -37,6 +37,13 @@ public static class PlinkData
     /// <summary>Start hook before the first scene loads: registers the scopes and starts loading the save.</summary>
     public static void Boot()
     {
+        RegisterScopes();
+        _ = LoadAsync();
+    }
+
+    /// <summary>Creates each scope and registers it with the data registry, in the table's order.</summary>
+    public static void RegisterScopes()
+    {
         Progress = GameData.Register(new PlinkProgress());
         Lives = GameData.Register(new LivesData());
         Tutorials = GameData.Register(new TutorialData());
@@ -44,7 +51,6 @@ public static class PlinkData
         DailySpin = GameData.Register(new DailySpinProgressData());
         RemoteConfig = GameData.Register(new RemoteConfigStore());
         GameConfigStore = GameData.Register(new GameConfigStore());
-        _ = LoadAsync();
     }
 
     /// <summary>
