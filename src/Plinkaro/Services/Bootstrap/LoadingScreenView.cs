@@ -43,6 +43,8 @@ public sealed class LoadingScreenView : MonoBehaviour, ILoadingScreen
     {
         _canvas = GetComponent<Canvas>();
         if (_versionText) _versionText!.Text = "v" + Application.Version;
+        // The scene's first frame already shows the empty bar.
+        Apply(_display);
     }
 
     public void Show()

@@ -99,9 +99,12 @@ public sealed class BackendRegistrationTests(BackendServerFixture server) : ICla
             return attempts.Count == 9;
         }, maxFrames: 60_000, what: "nine attempts");
 
-        double[] expected = [0, 5, 15, 35, 75, 155, 315, 615, 915];
-        Assert.All(expected.Zip(attempts), pair => Assert.InRange(pair.Second, pair.First - 0.01, pair.First + 0.25));
-        Assert.Contains("[BackendRegistration] register-fcm failed (status 500); retrying in 300s.", _rig.Host.Engine.LogMessages);
+        // With answers that took no time the attempts come at 0, 5, 15, 35, 75, 155, 315, 615 and 915 s; here each
+        // exchange with the server may let a frame or two pass, so every pause is checked on its own.
+        double[] pauses = [5, 10, 20, 40, 80, 160, 300, 300];
+        Assert.All(pauses.Select((pause, i) => (pause, attempts[i + 1] - attempts[i])), p => Assert.InRange(p.Item2, p.pause - 0.01, p.pause + 1));
+        var warnings = _rig.Host.Engine.LogMessages.Where(m => m.StartsWith("[BackendRegistration] ", StringComparison.Ordinal)).Take(8);
+        Assert.Equal(pauses.Select(p => $"[BackendRegistration] register-fcm failed (status 500); retrying in {p}s."), warnings);
     }
 
     [Fact]
