@@ -17,12 +17,7 @@ public static class DesktopHost
     public static int Run(string[] args)
     {
         DesktopOptions options;
-        InputScript? script;
-        try
-        {
-            options = DesktopOptions.Parse(args);
-            script = ReadInputScript(options.InputScriptPath);
-        }
+        try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
@@ -39,7 +34,7 @@ public static class DesktopHost
 
         try
         {
-            RunInWindow(options, script);
+            RunInWindow(options);
             return (int)ExitCode.Success;
         }
         catch (Exception e)
@@ -50,14 +45,7 @@ public static class DesktopHost
         }
     }
 
-    private static InputScript? ReadInputScript(string? path)
-    {
-        if (path == null) return null;
-        try { return InputScript.Parse(File.ReadAllText(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ArgumentException($"--input-script cannot read '{path}': {e.Message}"); }
-    }
-
-    private static void RunInWindow(DesktopOptions options, InputScript? script)
+    private static void RunInWindow(DesktopOptions options)
     {
         using var window = new GameWindow(options.Width, options.Height);
         using var audio = new AudioDevice();
@@ -80,7 +68,7 @@ public static class DesktopHost
         var start = new GameStart(GameStarter.StartAsync(new PlinkaroGame(), options.Scene));
         try
         {
-            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Pointer, script);
+            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Input);
             else InteractiveRun.Run(frames, start, clock);
         }
         finally

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Plinkaro.Engine.App;
+using Plinkaro.Scenes;
 
 namespace Plinkaro.Desktop;
 
@@ -7,7 +8,7 @@ namespace Plinkaro.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N [--pointer KIND@FRAME:X,Y;...] [--input-script FILE]]";
+        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N [--input-script FILE]]";
 
     public required string DataDirectory { get; init; }
     public int Width { get; init; } = Screen.DefaultWidth;
@@ -15,10 +16,8 @@ public sealed record DesktopOptions
     /// <summary>Where to write the PNG after <see cref="Frames"/> frames; null to run interactively.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }
-    /// <summary>Pointer actions played into the screenshot run; none by default.</summary>
-    public PointerScript? Pointer { get; init; }
-    /// <summary>Input fed to a screenshot run frame by frame (see <see cref="InputScript"/>); none by default.</summary>
-    public string? InputScriptPath { get; init; }
+    /// <summary>Input fed to a screenshot run frame by frame, read from the file of --input-script; none by default.</summary>
+    public InputScript? Input { get; init; }
     /// <summary>The scene to open first instead of the game's own; null for the game's.</summary>
     public string? Scene { get; init; }
     /// <summary>Simulated insets of the safe area; none by default.</summary>
@@ -29,14 +28,17 @@ public sealed record DesktopOptions
     public static string DefaultDataDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Plinkaro");
 
-    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    /// <summary>Where preview scenes keep the player they write, away from the real player's saves.</summary>
+    public static string DefaultPreviewDataDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Plinkaro-Preview");
+
+    /// <summary>Reads the arguments and the input script they name; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         string? dataDir = null, screenshot = null, scene = null, inputScript = null;
         int width = Screen.DefaultWidth, height = Screen.DefaultHeight;
         int? frames = null;
         SafeInsets? insets = null;
-        PointerScript? pointer = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -50,28 +52,25 @@ public sealed record DesktopOptions
                 case "--height": height = PositiveInt(name, Value()); break;
                 case "--scene": scene = NonEmpty(name, Value()); break;
                 case "--safe-insets": insets = SafeInsets.Parse(Value()); break;
-                case "--pointer": pointer = PointerScript.Parse(Value()); break;
                 case "--input-script": inputScript = NonEmpty(name, Value()); break;
                 default: throw new ArgumentException($"Unknown option '{name}'.");
             }
         }
         if (screenshot != null && frames == null) throw new ArgumentException("--screenshot needs --frames N.");
         if (screenshot == null && frames != null) throw new ArgumentException("--frames is only used with --screenshot.");
-        if (screenshot == null && pointer != null) throw new ArgumentException("--pointer is only used with --screenshot.");
         if (screenshot == null && inputScript != null) throw new ArgumentException("--input-script is only used with --screenshot.");
         if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException("--screenshot writes a PNG: the path must end in .png.");
         return new DesktopOptions
         {
-            DataDirectory = Path.GetFullPath(dataDir ?? DefaultDataDirectory),
+            DataDirectory = Path.GetFullPath(dataDir ?? (SceneKeys.IsPreview(scene) ? DefaultPreviewDataDirectory : DefaultDataDirectory)),
             Width = width,
             Height = height,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? 0,
-            InputScriptPath = inputScript == null ? null : Path.GetFullPath(inputScript),
+            Input = inputScript == null ? null : InputScript.Read(Path.GetFullPath(inputScript)),
             Scene = scene,
             Insets = insets,
-            Pointer = pointer,
         };
     }
 

@@ -11,7 +11,8 @@ public sealed class GameWindow : IDisposable
     public GameWindow(int width, int height)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // 4x multisampling smooths edges; in software GL it costs about 3 ms a frame.
+        // The 3D view is smoothed by its own pass, which software GL runs too; 4x multisampling, where the GL
+        // offers it (software GL under Xvfb does not), smooths the overlay's shapes as well.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(width, height, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");

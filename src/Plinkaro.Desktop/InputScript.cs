@@ -10,7 +10,9 @@ namespace Plinkaro.Desktop;
 /// and lines starting with # are skipped. Points are window pixels from the top left.
 /// <code>
 ///   12 click 800 450        press at frame 12, release at frame 13
+///   12 down 800 450         press and hold: with moves and an up, a drag
 ///   12 move 800 450
+///   12 up 800 450
 ///   12 key G                down at frame 12, up at frame 13
 ///   12 key-down LeftShift   (and key-up)
 ///   12 button-down right    the right or middle button (and button-up)
@@ -22,7 +24,14 @@ public sealed class InputScript
 {
     private readonly List<(int Frame, Action<int> Feed)> _steps = new();
 
-    public int StepCount => _steps.Count;
+    /// <summary>Reads a script file; a file that cannot be read or a bad line is an <see cref="ArgumentException"/>.</summary>
+    public static InputScript Read(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ArgumentException($"Input script '{path}' cannot be read: {e.Message}"); }
+        return Parse(text);
+    }
 
     public static InputScript Parse(string text)
     {
@@ -55,12 +64,17 @@ public sealed class InputScript
         {
             case "click":
                 var at = Point(rest);
-                _steps.Add((frame, h => InputState.FeedPointer(PointerEventKind.Down, WindowPoint.FlipY(at, h))));
-                _steps.Add((frame + 1, h => InputState.FeedPointer(PointerEventKind.Up, WindowPoint.FlipY(at, h))));
+                AddPointer(frame, PointerEventKind.Down, at);
+                AddPointer(frame + 1, PointerEventKind.Up, at);
+                break;
+            case "down":
+                AddPointer(frame, PointerEventKind.Down, Point(rest));
                 break;
             case "move":
-                var to = Point(rest);
-                _steps.Add((frame, h => InputState.FeedPointer(PointerEventKind.Move, WindowPoint.FlipY(to, h))));
+                AddPointer(frame, PointerEventKind.Move, Point(rest));
+                break;
+            case "up":
+                AddPointer(frame, PointerEventKind.Up, Point(rest));
                 break;
             case "key":
                 var key = KeyNamed(rest);
@@ -88,6 +102,9 @@ public sealed class InputScript
                 throw new FormatException($"unknown action '{parts[1]}'.");
         }
     }
+
+    private void AddPointer(int frame, PointerEventKind kind, Vector2 windowPoint) =>
+        _steps.Add((frame, height => InputState.FeedPointer(kind, WindowPoint.FlipY(windowPoint, height))));
 
     private static int Whole(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"'{text}' is not a whole number.");

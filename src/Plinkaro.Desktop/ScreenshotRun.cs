@@ -6,29 +6,28 @@ namespace Plinkaro.Desktop;
 
 /// <summary>
 /// Renders a fixed number of frames of 1/60 s each on a clock that moves only with them, so the picture
-/// does not depend on the machine's speed, then writes the last frame to a PNG. A pointer script plays its
-/// actions at their frames.
-/// does not depend on the machine's speed, then writes the last frame to a PNG. An input script feeds
-/// its steps before the frames they name.
+/// does not depend on the machine's speed, then writes the last frame to a PNG and prints what the frames cost.
+/// An input script feeds its steps before the frames they name.
 /// </summary>
 public static class ScreenshotRun
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static void Run(FrameDriver frames, GameStart start, ManualClock clock, int frameCount, string path, PointerScript? pointer = null, InputScript? script = null)
+    public static void Run(FrameDriver frames, GameStart start, ManualClock clock, int frameCount, string path, InputScript? script)
     {
         SetTargetFPS(0);
+        var costs = new FrameCosts(frameCount);
         var watch = Stopwatch.StartNew();
-        TimeSpan drawn = default;
         for (int i = 1; i <= frameCount; i++)
         {
             clock.Advance(FrameSeconds);
-            pointer?.Feed(i, GetScreenHeight());
             script?.Feed(i, GameWindow.Height);
-            Action? capture = i == frameCount ? () => { drawn = watch.Elapsed; Screenshot.Write(path); } : null;
+            var frameStart = watch.Elapsed;
+            Action? capture = i == frameCount ? () => { costs.Add(watch.Elapsed - frameStart); Screenshot.Write(path); } : null;
             frames.Run(FrameSeconds, capture);
+            if (capture == null) costs.Add(watch.Elapsed - frameStart);
             start.ThrowIfFailed();
         }
-        Console.WriteLine($"[Desktop] Wrote {path}: {frameCount} frames, {drawn.TotalMilliseconds / frameCount:F2} ms per frame.");
+        Console.WriteLine($"[Desktop] Wrote {path}: {frameCount} frames, {costs.Summary()}.");
     }
 }

@@ -62,6 +62,7 @@ public static class EngineRuntime
         SynchronizationContext.SetSynchronizationContext(main);
         HookUnobservedTaskFailures();
 
+        EngineLoop.AddSystem(FramePhase.EarlyUpdate, -10, "worker-hand-backs", main.AdmitHandBacks);
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, 0, "input", InputState.BeginFrame);
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, 3, "ui-events", EventSystem.Process);
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, 5, "input-actions", InputAction.Dispatch);

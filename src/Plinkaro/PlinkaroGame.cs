@@ -17,6 +17,9 @@ using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.DuzuvoVazer;
+using Plinkaro.Meta.DuzuvoVazer.Board;
+using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
 using Plinkaro.Meta.RewardSystem;
@@ -29,9 +32,12 @@ using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.Boot;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Scenes.Gallery;
 using Plinkaro.Scenes.Meta;
+using Plinkaro.Scenes.Previews;
 using Plinkaro.Scenes.Transition;
+using Plinkaro.Screens;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Ads;
@@ -87,8 +93,12 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "LocalNotifications.ResetStatics", LocalNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LiveEventService.ResetStatics", LiveEventService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "LiveEventStore.ResetStatics", LiveEventStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LivesService.ResetStatics", LivesService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinService.ResetStatics", DailySpinService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DuzuvoVazerService.ResetStatics", DuzuvoVazerService.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DuzuvoVazerStore.ResetStatics", DuzuvoVazerStore.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "DuzuvoVazerPanel.ResetStatics", DuzuvoVazerPanel.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameNotifications.ResetStatics", GameNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameFlow.ResetStaticFields", GameFlow.ResetStaticFields),
         new(StartupStage.SubsystemRegistration, "SceneDirector.ResetStatics", SceneDirector.ResetStatics),
@@ -96,6 +106,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "AnalyticsContext.ResetStatics", AnalyticsContext.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "ScreenAnalytics.ResetStatics", ScreenAnalytics.ResetStatics),
         new(StartupStage.SubsystemRegistration, "BackendSeedForwarder.ResetStatics", BackendSeedForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "ConfigSyncForwarder.ResetStatics", ConfigSyncForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PlayerIdentityForwarder.ResetStatics", PlayerIdentityForwarder.ResetStatics),
@@ -139,6 +150,10 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));
         SceneManager.Register(SceneKeys.AdsInterstitialPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.InterstitialAd));
         SceneManager.Register(SceneKeys.NotificationPreview, NotificationPreviewSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.DuzuvoVazerBoard, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Board));
+        SceneManager.Register(SceneKeys.DuzuvoVazerReward, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Reward));
+        SceneManager.Register(SceneKeys.DuzuvoVazerEntry, DuzuvoVazerPreviewSceneBuilder.For(DuzuvoVazerPreview.Entry));
         SceneManager.Register(SceneKeys.LevelEditor, LevelEditorSceneBuilder.Build);
+        PreviewSceneBuilders.Register();
     }
 }

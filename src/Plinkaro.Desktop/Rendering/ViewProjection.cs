@@ -29,4 +29,14 @@ public static class ViewProjection
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2 * far * near / (near - far), 0);
     }
+
+    /// <summary>
+    /// OpenGL orthographic projection of a box <paramref name="width"/> by <paramref name="height"/> centred on the
+    /// view axis, from <paramref name="near"/> to <paramref name="far"/> ahead (depth −1 to +1).
+    /// </summary>
+    public static Matrix4x4 Orthographic(float width, float height, float near, float far) => new(
+        2f / width, 0, 0, 0,
+        0, 2f / height, 0, 0,
+        0, 0, -2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
 }

@@ -3,30 +3,29 @@ using Plinkaro.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineCamera = Plinkaro.Engine.Rendering.Camera;
-using EngineColor = Plinkaro.Engine.Mathematics.Color;
 using EngineMaterial = Plinkaro.Engine.Rendering.Material;
 
 namespace Plinkaro.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's mesh renderers from the main camera: opaque surfaces first, then transparent ones
-/// from back to front without writing depth, then lines and particles.
+/// Draws the scene from the main camera over its sky: opaque surfaces first, then transparent ones from
+/// back to front without writing depth, both lit with the key light's shadows, then lines and particles.
 /// </summary>
 public sealed class WorldPass : IDisposable
 {
-    private const int CullFront = 0, CullBack = 1;
-    private static readonly EngineColor Backdrop = new(0.2f, 0.22f, 0.26f);
     private static readonly Vector3 AmbientWithoutLight = new(0.8f, 0.8f, 0.8f);
 
     private readonly MeshCache _meshes;
     private readonly LitShader _shader;
+    private readonly ShadowMap _shadows;
     private Raylib_cs.Material _material;
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
 
-    public WorldPass(MeshCache meshes, LitShader shader)
+    public WorldPass(MeshCache meshes, LitShader shader, ShadowMap shadows)
     {
         _meshes = meshes;
         _shader = shader;
+        _shadows = shadows;
         _material = LoadMaterialDefault();
         _material.Shader = shader.Shader;
     }
@@ -34,54 +33,46 @@ public sealed class WorldPass : IDisposable
     public void Draw(int width, int height)
     {
         var camera = EngineCamera.Main;
-        ClearBackground((camera?.Background ?? Backdrop).ToRaylib());
+        SkyBackdrop.Clear(camera);
         if (camera == null) return;
 
         var eye = camera.Transform;
         var view = ViewProjection.View(eye.Position, eye.Rotation);
         var projection = ViewProjection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip);
-        Begin3D(view, projection);
+        WorldMatrices.Begin(view, projection);
         SetLight();
+        _shadows.Bind();
 
         _transparent.Clear();
-        foreach (var renderer in MeshRenderer.All)
+        var renderers = MeshRenderer.All;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (renderer.Material.DrawsTransparent)
                 _transparent.Add((renderer, Vector3.Dot(renderer.Transform.Position - eye.Position, eye.Forward)));
             else
                 DrawRenderer(renderer, eye.Position);
         }
+        SkyBackdrop.DrawBehindOpaque(camera);
         _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DisableDepthMask();
         foreach (var (renderer, _) in _transparent) DrawRenderer(renderer, eye.Position);
         Rlgl.EnableDepthMask();
+        _shadows.Unbind();
 
-        Rlgl.SetCullFace(CullBack);
+        FaceCulling.Reset();
         EffectsPass.Draw();
         EndMode3D();
     }
 
-    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-    }
-
     private void SetLight()
     {
-        var lights = DirectionalLight.All;
-        if (lights.Count == 0)
+        var sun = KeyLight.Current;
+        if (sun == null)
         {
             _shader.SetLight(-Vector3.UnitY, Vector3.Zero, AmbientWithoutLight);
             return;
         }
-        var sun = lights[0];
         var color = sun.Color * sun.Intensity;
         _shader.SetLight(sun.Transform.Forward, new Vector3(color.R, color.G, color.B), new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B));
     }
@@ -93,12 +84,12 @@ public sealed class WorldPass : IDisposable
             CustomMeshes.Draw(custom, renderer.Transform.LocalToWorldMatrix, renderer.DrawColor, eye);
             return;
         }
-        var (mesh, offset) = _meshes.Get(renderer.Mesh, renderer.Profile);
-        var model = offset * renderer.Transform.LocalToWorldMatrix;
+        var mesh = _meshes.Get(renderer.Mesh, renderer.Profile);
+        var model = renderer.Transform.LocalToWorldMatrix;
         EngineMaterial material = renderer.Material;
-        // A mirrored model flips its winding once more.
-        Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullBack : CullFront);
+        FaceCulling.HideFacesTurnedAway(model);
         _shader.SetEmission(material.Emission);
+        _shader.SetReceivesShadows(renderer.ReceiveShadows);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = renderer.DrawColor.ToRaylib();
         DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }

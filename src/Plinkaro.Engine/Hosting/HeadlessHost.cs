@@ -104,20 +104,38 @@ public sealed class HeadlessHost : IDisposable
             StepFrame((float)Math.Min(FrameSeconds, Math.Max(target - Clock.Now + 1e-9, 1e-6)));
     }
 
+    /// <summary>How long a wait for worker threads may take in real time before frames go on without them.</summary>
+    public static readonly TimeSpan WorkerLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds. While worker threads are busy it waits for
-    /// their results instead of spending frames. Fails after <paramref name="maxFrames"/> frames.
+    /// Steps frames until <paramref name="condition"/> holds. Work on worker threads takes no frames: while
+    /// some is pending, it waits for the results and hands them to the main thread between frames, so the
+    /// frames run and the clock reached do not depend on how long the workers took. Only work a test holds
+    /// past <see cref="WorkerLimit"/> lets frames go on. Fails after <paramref name="maxFrames"/> turns.
     /// </summary>
     public void RunUntil(Func<bool> condition, int maxFrames = 10_000, string? what = null)
     {
-        for (int frame = 0; frame < maxFrames; frame++)
+        for (int turn = 0; turn < maxFrames; turn++)
         {
             if (condition()) return;
-            if (EngineTask.PendingWorkers > 0 && Main.PendingCount == 0) Main.WaitForWork(TimeSpan.FromSeconds(10));
+            if (TakeWorkerResults()) continue;
             StepFrame();
         }
         if (condition()) return;
         throw new TimeoutException($"Condition {(what ?? "")} not met within {maxFrames} frames.");
+    }
+
+    /// <summary>
+    /// Waits for pending worker work to hand its result back and runs it on the main thread without a frame;
+    /// false when work is already queued for the next frame, none is pending, or none came within
+    /// <see cref="WorkerLimit"/>.
+    /// </summary>
+    public bool TakeWorkerResults()
+    {
+        if (Main.PendingCount > 0 || !Main.WaitForHandBack(WorkerLimit)) return false;
+        Main.AdmitHandBacks();
+        Main.Pump();
+        return true;
     }
 
     /// <summary>Runs frames until the task ends and returns its result (or rethrows its failure).</summary>

@@ -19,7 +19,10 @@ public sealed class Camera : Behaviour
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 200f;
+    /// <summary>The flat colour behind the scene when no <see cref="Sky"/> is set.</summary>
     public Color Background { get; set; } = new(0.55f, 0.78f, 0.95f);
+    /// <summary>When set, the gradient drawn behind the scene instead of <see cref="Background"/>.</summary>
+    public SkyGradient? Sky { get; set; }
 
     private float TanHalfFov => MathF.Tan(FieldOfView * MathF.PI / 360f);
     private static float Aspect => Screen.Width / (float)Screen.Height;

@@ -15,6 +15,9 @@ public sealed class LatheProfile
         if (list.Length < 2) throw new ArgumentException("A lathe profile needs at least two points.", nameof(points));
         if (list.Any(p => p.X < 0)) throw new ArgumentException("A lathe profile's radii are zero or more.", nameof(points));
         Points = list;
+        float radius = list.Max(p => p.X);
+        float min = list.Min(p => p.Y), max = list.Max(p => p.Y);
+        LocalBounds = Bounds.FromMinMax(new Vector3(-radius, min, -radius), new Vector3(radius, max, radius));
     }
 
     public IReadOnlyList<Vector2> Points { get; }
@@ -26,13 +29,6 @@ public sealed class LatheProfile
         new(0.42f, 0.22f), new(0.28f, 0.32f), new(0.24f, 0.4f), new(0.3f, 0.46f), new(0.3f, 0.5f), new(0f, 0.5f),
     });
 
-    public Bounds LocalBounds
-    {
-        get
-        {
-            float radius = Points.Max(p => p.X);
-            float min = Points.Min(p => p.Y), max = Points.Max(p => p.Y);
-            return Bounds.FromMinMax(new Vector3(-radius, min, -radius), new Vector3(radius, max, radius));
-        }
-    }
+    /// <summary>The outline's box once turned; worked out once, as renderers ask for it every frame.</summary>
+    public Bounds LocalBounds { get; }
 }

@@ -58,6 +58,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The outline turned for <see cref="PrimitiveMesh.Lathe"/>; a jar unless set.</summary>
     public LatheProfile Profile { get; set; } = LatheProfile.Jar;
 
+    /// <summary>Whether the mesh casts shadows from a shadow-casting light; a transparent surface never does.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether shadows fall on the mesh.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
     /// <summary>Renderers that are enabled in loaded scenes, in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> All => Active;
 

@@ -7,19 +7,23 @@ namespace Plinkaro.Engine.Tasks;
 public static class EngineTask
 {
     private static MainThreadContext? _main;
-    private static int _pendingWorkers;
+
+    // The context a counted hop to the thread pool returns to, while its continuation runs on this worker.
+    [ThreadStatic] private static MainThreadContext? _returnTo;
 
     public static MainThreadContext? MainContext => _main;
 
-    /// <summary>Work started through <see cref="RunOnWorker{T}"/> that has not finished yet.</summary>
-    public static int PendingWorkers => Volatile.Read(ref _pendingWorkers);
+    /// <summary>
+    /// Work that left the main thread through <see cref="RunOnWorker{T}(Func{T}, CancellationToken)"/> or
+    /// <see cref="SwitchToThreadPool"/> and has not yet handed its result back.
+    /// </summary>
+    public static int PendingWorkers => _main?.ExpectedHandBacks ?? 0;
 
     public static bool IsMainThread => _main?.IsMainThread ?? true;
 
     internal static void Reset(MainThreadContext main)
     {
         _main = main;
-        Interlocked.Exchange(ref _pendingWorkers, 0);
         FrameScheduler.ResetStatics();
     }
 
@@ -35,34 +39,46 @@ public static class EngineTask
 
     public static Task WaitUntil(Func<bool> condition, CancellationToken ct = default) => FrameScheduler.Until(condition, ct);
 
-    /// <summary>Runs <paramref name="work"/> on a worker thread; awaiting it from the main thread resumes there.</summary>
-    public static async Task<T> RunOnWorker<T>(Func<T> work, CancellationToken ct = default)
-    {
-        Interlocked.Increment(ref _pendingWorkers);
-        try { return await Task.Run(work, ct).ConfigureAwait(false); }
-        finally { Interlocked.Decrement(ref _pendingWorkers); }
-    }
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker thread. Started on the main thread, the task completes there,
+    /// when the result is handed back (see <see cref="MainThreadContext"/>), and an await of it resumes there.
+    /// </summary>
+    public static Task<T> RunOnWorker<T>(Func<T> work, CancellationToken ct = default) => HandBackToMain(Task.Run(work, ct));
 
     /// <summary>Runs asynchronous <paramref name="work"/> on the thread pool, counted as pending until it ends.</summary>
-    public static async Task<T> RunOnWorker<T>(Func<Task<T>> work, CancellationToken ct = default)
-    {
-        Interlocked.Increment(ref _pendingWorkers);
-        try { return await Task.Run(work, ct).ConfigureAwait(false); }
-        finally { Interlocked.Decrement(ref _pendingWorkers); }
-    }
+    public static Task<T> RunOnWorker<T>(Func<Task<T>> work, CancellationToken ct = default) => HandBackToMain(Task.Run(work, ct));
 
-    public static async Task RunOnWorker(Action work, CancellationToken ct = default)
+    public static Task RunOnWorker(Action work, CancellationToken ct = default) => HandBackToMain(Task.Run(() =>
     {
-        Interlocked.Increment(ref _pendingWorkers);
-        try { await Task.Run(work, ct).ConfigureAwait(false); }
-        finally { Interlocked.Decrement(ref _pendingWorkers); }
-    }
+        work();
+        return true;
+    }, ct));
 
-    /// <summary>Continues on a thread-pool thread.</summary>
+    /// <summary>Continues on a thread-pool thread; from the main thread, at its next turn (see <see cref="ThreadPoolAwaitable"/>).</summary>
     public static ThreadPoolAwaitable SwitchToThreadPool() => default;
 
     /// <summary>Continues on the main thread, at the next pump unless already there.</summary>
     public static MainThreadAwaitable SwitchToMainThread() => default;
+
+    // Completed by the main thread, so that the work counts as pending until the main thread has its result.
+    // Off the main thread nobody waits for frames on it, and the worker's own task is handed out.
+    private static Task<T> HandBackToMain<T>(Task<T> work)
+    {
+        var main = _main;
+        if (main == null || !main.IsMainThread) return work;
+        var result = new TaskCompletionSource<T>();
+        main.ExpectHandBack();
+        work.ContinueWith(static (done, state) =>
+        {
+            var (main, result) = ((MainThreadContext, TaskCompletionSource<T>))state!;
+            main.HandBack(static s =>
+            {
+                var (done, result) = ((Task<T>, TaskCompletionSource<T>))s!;
+                result.SetFromTask(done);
+            }, (done, result));
+        }, (main, result), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return result.Task;
+    }
 
     /// <summary>Lets a task run without awaiting it; a failure is logged instead of lost.</summary>
     public static void Forget(this Task task)
@@ -76,6 +92,11 @@ public static class EngineTask
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// The hop to the thread pool. From the main thread it is counted as pending until the flow hops back with
+    /// <see cref="SwitchToMainThread"/> on the same worker, or its continuation returns there; and it leaves
+    /// only at the main thread's next turn, so that a caller always awaits a flow before the flow can end.
+    /// </summary>
     public readonly struct ThreadPoolAwaitable : INotifyCompletion
     {
         public ThreadPoolAwaitable GetAwaiter() => this;
@@ -84,10 +105,36 @@ public static class EngineTask
 
         public void OnCompleted(Action continuation)
         {
-            // Counted as pending until the work hops back to the main thread.
-            Interlocked.Increment(ref _pendingWorkers);
-            ThreadPool.UnsafeQueueUserWorkItem(static c => c(), continuation, preferLocal: false);
+            var main = _main;
+            if (main != null && main.IsMainThread)
+            {
+                main.ExpectHandBack();
+                main.HandBack(static state =>
+                {
+                    var (main, continuation) = ((MainThreadContext, Action))state!;
+                    main.ExpectHandBack();
+                    QueueOnPool(continuation, main);
+                }, (main, continuation));
+                return;
+            }
+            var returnTo = _returnTo;
+            _returnTo = null;
+            QueueOnPool(continuation, returnTo);
         }
+
+        private static void QueueOnPool(Action continuation, MainThreadContext? returnTo) =>
+            ThreadPool.UnsafeQueueUserWorkItem(static state =>
+            {
+                var (continuation, returnTo) = state;
+                _returnTo = returnTo;
+                try { continuation(); }
+                finally
+                {
+                    // A flow that did not hop back on this worker is no longer waited for.
+                    if (_returnTo is { } unreturned) unreturned.HandBack(static _ => { }, null);
+                    _returnTo = null;
+                }
+            }, (continuation, returnTo), preferLocal: false);
     }
 
     public readonly struct MainThreadAwaitable : INotifyCompletion
@@ -95,10 +142,17 @@ public static class EngineTask
         public MainThreadAwaitable GetAwaiter() => this;
         public bool IsCompleted => _main == null || (_main.IsMainThread && SynchronizationContext.Current == _main);
         public void GetResult() { }
+
         public void OnCompleted(Action continuation)
         {
-            if (!_main!.IsMainThread && Volatile.Read(ref _pendingWorkers) > 0) Interlocked.Decrement(ref _pendingWorkers);
-            _main.Post(static c => ((Action)c!)(), continuation);
+            var returnTo = _returnTo;
+            if (returnTo != null)
+            {
+                _returnTo = null;
+                returnTo.HandBack(static c => ((Action)c!)(), continuation);
+                return;
+            }
+            _main!.Post(static c => ((Action)c!)(), continuation);
         }
     }
 }

@@ -4,7 +4,8 @@ namespace Plinkaro.Art;
 /// <summary>The icons the art kit draws.</summary>
 public enum IconKind
 {
-    Coin, Heart, Star, Lock, Gear, Trophy,
+    Coin, CoinPile, Heart, Star, Lock, Gear, Trophy,
     Hammer, Tnt, WaterGun, ExtraBalls, BiggerBall, DoubleCoins, DoublePoints, UnlimitedLives, WinStreak,
-    Close, Plus, Tick,
+    Close, Plus, Tick, Info, Video,
+    Jar, Vortex,
 }

@@ -12,6 +12,10 @@ public static class Icons
 
     public static Sprite Get(IconKind kind) => Cache.Get(kind);
 
+    /// <summary>The icon of that name ("Jar", "Hammer"), as data files name pictures; none for an unknown name.</summary>
+    public static Sprite? Find(string name) =>
+        name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<IconKind>(name, ignoreCase: false, out var kind) && Enum.IsDefined(kind) ? Get(kind) : null;
+
     /// <summary>Paints the given icons (all of them by default) at once, side by side on worker threads.</summary>
     public static void Preload(IEnumerable<IconKind>? kinds = null) => Cache.Preload(kinds ?? Enum.GetValues<IconKind>());
 
@@ -28,6 +32,7 @@ public static class Icons
         switch (kind)
         {
             case IconKind.Coin: RewardIcons.Coin(painter); break;
+            case IconKind.CoinPile: RewardIcons.CoinPile(painter); break;
             case IconKind.Heart: RewardIcons.Heart(painter); break;
             case IconKind.Star: RewardIcons.Star(painter); break;
             case IconKind.Lock: RewardIcons.Lock(painter); break;
@@ -45,6 +50,10 @@ public static class Icons
             case IconKind.Close: MarkIcons.Close(painter); break;
             case IconKind.Plus: MarkIcons.Plus(painter); break;
             case IconKind.Tick: MarkIcons.Tick(painter); break;
+            case IconKind.Info: MarkIcons.Info(painter); break;
+            case IconKind.Video: MarkIcons.Video(painter); break;
+            case IconKind.Jar: PieceIcons.Jar(painter); break;
+            case IconKind.Vortex: PieceIcons.Vortex(painter); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such icon.");
         }
     }

@@ -30,6 +30,19 @@ internal static class MarkIcons
             Sdf.Capsule(new Vector2(56, 48), new Vector2(92, 86), 9)), 4f);
     }
 
+    public static void Info(PixelPainter p)
+    {
+        Body(p, Sdf.Circle(new Vector2(64, 66), 54), Palette.BlueLight, Palette.Blue, Palette.BlueDark);
+        Glyph(p, Sdf.Union(Sdf.Circle(new Vector2(64, 92), 9), Sdf.Capsule(new Vector2(64, 70), new Vector2(64, 38), 8)), 4f);
+    }
+
+    /// <summary>A play mark: what a rewarded advertisement gives.</summary>
+    public static void Video(PixelPainter p)
+    {
+        Body(p, Sdf.RoundBox(new Vector2(64, 66), new Vector2(54, 42), 16), Palette.Purple, Palette.PurpleDark, Palette.Shade(Palette.PurpleDark, -0.4f));
+        Glyph(p, Sdf.Polygon(new Vector2(52, 44), new Vector2(52, 88), new Vector2(88, 66)).Grow(3f), 4f);
+    }
+
     public static void PlusBadge(PixelPainter p, Vector2 centre, float radius)
     {
         Body(p, Sdf.Circle(centre, radius), Palette.GreenLight, Palette.GreenDark, Palette.Shade(Palette.GreenDark, -0.35f), centre.Y + radius, centre.Y - radius, gloss: false);

@@ -24,6 +24,13 @@ internal static class RewardIcons
 
     public static void Coin(PixelPainter p) => Coin(p, new Vector2(64, 66), 54);
 
+    /// <summary>A heap of coins: the picture of a big coin prize.</summary>
+    public static void CoinPile(PixelPainter p)
+    {
+        foreach (var (x, y, r) in new[] { (34f, 34f, 28f), (94f, 34f, 28f), (64f, 40f, 30f), (46f, 68f, 30f), (84f, 70f, 30f), (64f, 94f, 30f) })
+            Coin(p, new Vector2(x, y), r);
+    }
+
     public static void Heart(PixelPainter p) =>
         Body(p, Sdf.Heart(new Vector2(64, 12), 104), Palette.RedLight, Palette.RedDark, Palette.Shade(Palette.RedDark, -0.35f));
 

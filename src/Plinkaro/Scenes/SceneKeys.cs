@@ -22,4 +22,18 @@ public static class SceneKeys
     /// <summary>A preview of the notification toast.</summary>
     public const string NotificationPreview = "NotificationPreview";
     public const string LevelEditor = "LevelEditor";
+
+    /// <summary>Previews of the live features with a player in mid-game, kept in a data folder of their own.</summary>
+    public const string PreviewPrefix = "Preview/";
+    public const string MetaPreview = PreviewPrefix + "Meta";
+    public const string DailySpinPreview = PreviewPrefix + "DailySpin";
+    public const string RewardTrackPreview = PreviewPrefix + "RewardTrack";
+    public const string NewItemPreview = PreviewPrefix + "NewItem";
+
+    /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
+    public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);
+    /// <summary>Previews of the elimination event's board mid-outcome, its reward screen and its entry panel.</summary>
+    public const string DuzuvoVazerBoard = "DuzuvoVazerBoard";
+    public const string DuzuvoVazerReward = "DuzuvoVazerReward";
+    public const string DuzuvoVazerEntry = "DuzuvoVazerEntry";
 }

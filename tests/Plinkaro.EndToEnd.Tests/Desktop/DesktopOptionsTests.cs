@@ -1,6 +1,5 @@
-using System.Numerics;
 using Plinkaro.Desktop;
-using Plinkaro.Engine.Input;
+using Plinkaro.EndToEnd.Tests.Support;
 
 namespace Plinkaro.EndToEnd.Tests.Desktop;
 
@@ -20,14 +19,19 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void EveryOptionIsReadAndPathsBecomeAbsolute()
     {
-        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000", "--scene", "Demo", "--input-script", "views.txt"]);
+        using var temp = new TempFolder();
+        string script = Path.Combine(temp.Path, "views.txt");
+        File.WriteAllText(script, "3 click 10 20\n");
+
+        var options = DesktopOptions.Parse(["--data-dir", "saves", "--screenshot", "out/shot.PNG", "--frames", "30", "--width", "600", "--height", "1000", "--scene", "Demo", "--input-script", script]);
 
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
         Assert.Equal(Path.GetFullPath("out/shot.PNG"), options.ScreenshotPath);
         Assert.Equal((30, 600, 1000), (options.Frames, options.Width, options.Height));
         Assert.True(options.IsScreenshotRun);
         Assert.Equal("Demo", options.Scene);
-        Assert.Equal(Path.GetFullPath("views.txt"), options.InputScriptPath);
+        Assert.NotNull(options.Input);
+        Assert.Null(DesktopOptions.Parse([]).Input);
     }
 
     [Fact]
@@ -38,17 +42,6 @@ public sealed class DesktopOptionsTests
         Assert.Equal(new SafeInsets(44, 34, 0, 10), options.Insets);
         Assert.Equal(new Engine.Mathematics.Rect(0, 34, 530, 882), options.Insets!.Value.SafeArea(540, 960));
         Assert.Null(DesktopOptions.Parse([]).Insets);
-    }
-
-    [Fact]
-    public void A_pointer_script_plays_its_steps_into_a_screenshot_run_at_their_frames()
-    {
-        var options = DesktopOptions.Parse(["--screenshot", "a.png", "--frames", "40", "--pointer", "down@10:270,700; move@12:280.5,650;up@12:280.5,650"]);
-
-        Assert.Equal(
-            [(10, PointerEventKind.Down, new Vector2(270, 700)), (12, PointerEventKind.Move, new Vector2(280.5f, 650)), (12, PointerEventKind.Up, new Vector2(280.5f, 650))],
-            options.Pointer!.Steps);
-        Assert.Null(DesktopOptions.Parse([]).Pointer);
     }
 
     [Theory]
@@ -64,15 +57,28 @@ public sealed class DesktopOptionsTests
     [InlineData("--scene needs a non-empty value", "--scene", "")]
     [InlineData("--safe-insets needs four whole pixel counts", "--safe-insets", "44,34")]
     [InlineData("--safe-insets needs four whole pixel counts", "--safe-insets", "44,-1,0,0")]
-    [InlineData("--pointer is only used with --screenshot", "--pointer", "down@1:1,1")]
-    [InlineData("--pointer needs steps KIND@FRAME:X,Y", "--screenshot", "a.png", "--frames", "3", "--pointer", "tap@1:1,1")]
-    [InlineData("not 'down@0:1,1'", "--screenshot", "a.png", "--frames", "3", "--pointer", "down@0:1,1")]
-    [InlineData("not 'up@2:1'", "--screenshot", "a.png", "--frames", "3", "--pointer", "down@1:1,1;up@2:1")]
-    [InlineData("not ';'", "--screenshot", "a.png", "--frames", "3", "--pointer", ";")]
+    [InlineData("--input-script needs a value", "--screenshot", "a.png", "--frames", "3", "--input-script")]
+    [InlineData("--input-script needs a non-empty value", "--screenshot", "a.png", "--frames", "3", "--input-script", "")]
     [InlineData("--input-script is only used with --screenshot", "--input-script", "views.txt")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+        Assert.Contains(reason, e.Message);
+    }
+
+    /// <summary>The script file's text, or null for no file at all.</summary>
+    [Theory]
+    [InlineData(null, "script.txt' cannot be read")]
+    [InlineData("3 click 10 20\n\n# a drag\n5 down 10\n", "line 4 '5 down 10': a point is two whole pixel numbers")]
+    [InlineData("0 up 10 20", "line 1 '0 up 10 20': frames count from 1")]
+    [InlineData("2 tap 10 20", "line 1 '2 tap 10 20': unknown action 'tap'")]
+    public void A_bad_input_script_is_refused_with_its_reason(string? text, string reason)
+    {
+        using var temp = new TempFolder();
+        string script = Path.Combine(temp.Path, "script.txt");
+        if (text != null) File.WriteAllText(script, text);
+
+        var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--screenshot", "a.png", "--frames", "3", "--input-script", script]));
         Assert.Contains(reason, e.Message);
     }
 }

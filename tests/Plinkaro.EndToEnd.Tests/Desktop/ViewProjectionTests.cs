@@ -56,4 +56,21 @@ public sealed class ViewProjectionTests
         Assert.Equal(1, Ndc(Ahead(10, up: halfHeight)).Y, 3);
         Assert.Equal(1, Ndc(Ahead(10, right: halfHeight * 0.5625f)).X, 3);
     }
+
+    [Fact]
+    public void TheOrthographicBoxMapsOntoTheWholeClipCube()
+    {
+        var m = ViewProjection.View(Eye, Look) * ViewProjection.Orthographic(8, 4, 1, 21);
+        Vector4 Clip(Vector3 world) => Vector4.Transform(new Vector4(world, 1), m);
+
+        Assert.Equal(new Vector4(0, 0, -1, 1), Clip(Ahead(1)), new ClipComparer());
+        Assert.Equal(new Vector4(1, 1, 1, 1), Clip(Ahead(21, right: 4, up: 2)), new ClipComparer());
+        Assert.Equal(new Vector4(-1, -1, 0, 1), Clip(Ahead(11, right: -4, up: -2)), new ClipComparer());
+    }
+
+    private sealed class ClipComparer : IEqualityComparer<Vector4>
+    {
+        public bool Equals(Vector4 a, Vector4 b) => Vector4.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector4 v) => 0;
+    }
 }

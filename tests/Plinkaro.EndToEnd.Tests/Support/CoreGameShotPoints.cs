@@ -12,13 +12,13 @@ using Plinkaro.Gameplay.GameplayScene;
 namespace Plinkaro.EndToEnd.Tests.Support;
 
 /// <summary>
-/// Where the cannon, the ball in flight and the aim line of a screenshot run with a pointer script appear on
-/// screen: the same frames of 1/60 s with the same pointer steps, played headless (the physics is
+/// Where the cannon, the ball in flight and the aim line of a screenshot run with an input script appear on
+/// screen: the same frames of 1/60 s with the same script, played headless (the physics is
 /// deterministic), then projected through the level camera.
 /// </summary>
 public sealed record CoreGameShotPoints(Vector2 Cannon, Vector2 Ball, float BallRadius, Vector2 AimMiddle)
 {
-    public static CoreGameShotPoints Read(PointerScript script, int frames)
+    public static CoreGameShotPoints Read(InputScript script, int frames)
     {
         using var host = new HeadlessHost(frameSeconds: ScreenshotRun.FrameSeconds);
         var start = GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame);

@@ -11,6 +11,16 @@ public static class DesktopProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>Opens a scene in a real window, renders <paramref name="frames"/> frames on a data folder of its own and loads the screenshot.</summary>
+    public static PngImage Screenshot(string scene, int frames)
+    {
+        using var temp = new TempFolder();
+        string png = Path.Combine(temp.Path, "screenshot.png");
+        var result = Run(["--scene", scene, "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(temp.Path, "data")]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        return PngImage.Load(png);
+    }
+
     /// <summary>Runs the host with arguments; <paramref name="removeVariables"/> are taken out of its environment.</summary>
     public static Result Run(IEnumerable<string> arguments, params string[] removeVariables)
     {

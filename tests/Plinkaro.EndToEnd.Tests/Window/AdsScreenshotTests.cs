@@ -9,7 +9,7 @@ public sealed class AdsScreenshotTests
     [Fact]
     public void The_consent_dialog_is_a_white_card_with_a_blue_accept_button_over_a_dimmed_screen()
     {
-        var image = Screenshot("AdsPreview", 30);
+        var image = DesktopProcess.Screenshot("AdsPreview", 30);
 
         var backdrop = image[10, 10];
         Assert.True(backdrop.R < 120 && backdrop.G < 120 && backdrop.B < 120, $"dimmed screen: {backdrop}");
@@ -22,7 +22,7 @@ public sealed class AdsScreenshotTests
     [Fact]
     public void A_rewarded_ad_covers_the_screen_with_its_creative_and_a_close_button()
     {
-        var image = Screenshot("AdsRewardedPreview", 60);
+        var image = DesktopProcess.Screenshot("AdsRewardedPreview", 60);
 
         var backdrop = image[10, 480];
         Assert.True(backdrop.R < 30 && backdrop.G < 30 && backdrop.B < 40, $"backdrop: {backdrop}");
@@ -30,14 +30,5 @@ public sealed class AdsScreenshotTests
         Assert.True(star.R > 200 && star.G > 150 && star.B < 120, $"star of the creative: {star}");
         var close = image[482, 30];
         Assert.True(close.R > 200 && close.G > 200 && close.B > 200, $"close button: {close}");
-    }
-
-    private static PngImage Screenshot(string scene, int frames)
-    {
-        using var temp = new TempFolder();
-        string png = Path.Combine(temp.Path, scene + ".png");
-        var result = DesktopProcess.Run(["--scene", scene, "--screenshot", png, "--frames", frames.ToString(), "--data-dir", Path.Combine(temp.Path, "data")]);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
-        return PngImage.Load(png);
     }
 }

@@ -61,7 +61,7 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
-    public void ScreenshotShowsTheLevelSceneWithItsStandsAndPieces()
+    public void ScreenshotShowsTheLevelSceneWithItsStandsAndPiecesUnderASkyGradientAndInTheirShadows()
     {
         using var temp = new TempFolder();
         string png = Path.Combine(temp.Path, "level.png");
@@ -71,9 +71,20 @@ public sealed class ScreenshotTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);
         var expected = CoreGameScenePoints.Read(image.Width, image.Height);
-        var sky = expected.Sky.ToBytes();
-        AssertClose((sky.R, sky.G, sky.B), image[image.Width / 2, 3], "sky");
-        AssertDominant(image[image.Width / 2, image.Height - 20], channel: 1, "floor");
+
+        foreach (int row in new[] { 3, expected.SkyRow })
+        {
+            var sky = expected.SkyAt(row, image.Height).ToBytes();
+            AssertClose((sky.R, sky.G, sky.B), image[3, row], $"sky at row {row}");
+        }
+        Assert.True(Luma(image[3, 3]) + 10 < Luma(image[3, expected.SkyRow]), "the sky does not lighten towards the horizon");
+
+        var lit = image[(int)expected.LitFloor.X, (int)expected.LitFloor.Y];
+        AssertDominant(lit, channel: 1, "lit floor");
+        var shadowed = At(image, expected.ShadowedFloor);
+        Assert.True(shadowed.G > shadowed.R + 30 && shadowed.G > shadowed.B + 30, $"shadowed floor is not floor-coloured: {shadowed}");
+        Assert.True(Luma(shadowed) < Luma(lit) * 0.85, $"the floor under a stand is not in shadow: {shadowed} against lit {lit}");
+
         AssertDominant(At(image, expected.Jar), channel: 0, "jar on the front stand");
         var beam = At(image, expected.Beam);
         Assert.True(beam.G > beam.R + 60 && beam.B > beam.R + 60, $"beam: {beam}");
@@ -100,11 +111,7 @@ public sealed class ScreenshotTests
         Assert.True(lettering > 60, $"only {lettering} light pixels of the title");
     }
 
-    /// <summary>
-    /// A shot at the red jar of the front right stand, then a second press held on the front left stand's jar:
-    /// three frames after the release the ball is in flight and the aim line shows the next shot.
-    /// </summary>
-    private const string ShotScript = "down@20:325,520;up@30:325,520;down@31:215,565;move@32:210,560";
+    /// <summary>Three frames after the script's first release: the ball is in flight, the second press is held.</summary>
     private const int ShotFrames = 33;
 
     [Fact]
@@ -112,12 +119,13 @@ public sealed class ScreenshotTests
     {
         using var temp = new TempFolder();
         string png = Path.Combine(temp.Path, "shot.png");
+        string script = Path.Combine(AppContext.BaseDirectory, "LevelViews", "shot.txt");
 
-        var result = DesktopProcess.Run(["--scene", "CoreGame", "--screenshot", png, "--frames", ShotFrames.ToString(), "--pointer", ShotScript, "--data-dir", Path.Combine(temp.Path, "data")]);
+        var result = DesktopProcess.Run(["--scene", "CoreGame", "--screenshot", png, "--frames", ShotFrames.ToString(), "--input-script", script, "--data-dir", Path.Combine(temp.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);
-        var expected = CoreGameShotPoints.Read(Plinkaro.Desktop.PointerScript.Parse(ShotScript), ShotFrames);
+        var expected = CoreGameShotPoints.Read(Plinkaro.Desktop.InputScript.Read(script), ShotFrames);
         var iron = At(image, expected.Cannon);
         Assert.True(iron.R < 90 && iron.G < 90 && iron.B < 110 && iron.B > iron.R, $"cannon barrel: {iron}");
         int dark = image.Count(PixelBox.Around(expected.Ball, expected.BallRadius * 0.7f), p => p.R < 90 && p.G < 90 && p.B < 110);
@@ -125,6 +133,8 @@ public sealed class ScreenshotTests
         int bright = image.Count(PixelBox.Around(expected.AimMiddle, 3), p => p.R > 215 && p.G > 205 && p.B > 150);
         Assert.True(bright >= 2, $"only {bright} bright pixels of the aim line at {expected.AimMiddle}");
     }
+
+    private static double Luma((byte R, byte G, byte B, byte A) p) => 0.299 * p.R + 0.587 * p.G + 0.114 * p.B;
 
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 p) => image[(int)p.X, (int)p.Y];
 

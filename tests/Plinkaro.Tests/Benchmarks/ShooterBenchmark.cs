@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
@@ -42,14 +41,5 @@ public sealed class ShooterBenchmark(ITestOutputHelper output) : IDisposable
         Assert.True(ball.GameObject.ActiveSelf);
     }
 
-    private void Measure(string what, int calls, Action call)
-    {
-        for (int i = 0; i < calls / 10; i++) call();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < calls; i++) call();
-        watch.Stop();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        output.WriteLine($"{what}: {watch.Elapsed.TotalMilliseconds * 1000 / calls:F2} µs per call, {allocated / (double)calls:F1} bytes allocated per call");
-    }
+    private void Measure(string what, int calls, Action call) => CallMeasure.Print(output, what, calls, call);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.Pieces;
@@ -44,14 +43,5 @@ public sealed class StandBenchmark(ITestOutputHelper output) : IDisposable
         Measure("PreviewOccupiedCells (1 piece cell, 512 samples)", 2_000, () => stand.PreviewOccupiedCells(marker, StandGrid.EditorCellSize));
     }
 
-    private void Measure(string what, int calls, Action call)
-    {
-        for (int i = 0; i < calls / 10; i++) call();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < calls; i++) call();
-        watch.Stop();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        output.WriteLine($"{what}: {watch.Elapsed.TotalMilliseconds * 1000 / calls:F2} µs per call, {allocated / (double)calls:F1} bytes allocated per call");
-    }
+    private void Measure(string what, int calls, Action call) => CallMeasure.Print(output, what, calls, call);
 }

@@ -1,4 +1,5 @@
 using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
 using Plinkaro.Platform.Notifications;
@@ -32,6 +33,8 @@ public sealed class LiveFeatureStartHooksTests : IDisposable
             _world.Game.Run(DailySpinService.InitializeAsync);
             DailySpinService.TrySpin(DailySpinKind.Free, DailySpinService.Slices(8));
             GameNotifications.Initialize();
+            _world.Game.Run(DuzuvoVazerService.InitializeAsync);
+            DuzuvoVazerService.GapBetweenEventsSeconds = 600;
             int claims = 0;
             LiveEventService.MissionClaimed += _ => claims++;
 
@@ -41,6 +44,9 @@ public sealed class LiveFeatureStartHooksTests : IDisposable
             Assert.False(LiveEventService.IsActive);
             Assert.Null(DailySpinService.Config);
             Assert.False(DailySpinService.NextFreeSpin.IsActive);
+            Assert.Null(DuzuvoVazerService.Config);
+            Assert.False(DuzuvoVazerService.IsActive);
+            Assert.Equal((55, 0L, ""), (DuzuvoVazerService.ConfigMinUnlockLevel, DuzuvoVazerService.GapBetweenEventsSeconds, DuzuvoVazerService.PlayerCrowdSeed));
             Assert.DoesNotContain(NotificationCentre.Journal, c => c.Operation == NotificationOperation.Schedule);
             GameNotifications.Initialize();
             Assert.Contains(NotificationCentre.Journal, c => c.Operation == NotificationOperation.Schedule && c.Id == GameNotifications.NoonId);

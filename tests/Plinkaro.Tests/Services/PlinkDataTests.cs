@@ -19,12 +19,12 @@ public sealed class PlinkDataTests : IDisposable
     {
         _world = new MetaWorld();
 
-        Assert.Equal(("progress", "lives", "tutorials", "live_events", "daily_spin", "remote_config", "game_config"),
+        Assert.Equal(("progress", "lives", "tutorials", "live_events", "daily_spin", "duzuvo_vazer", "remote_config", "game_config"),
             (PlinkData.Progress!.SaveKey, PlinkData.Lives!.SaveKey, PlinkData.Tutorials!.SaveKey, PlinkData.LiveEvents!.SaveKey,
-                PlinkData.DailySpin!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey));
+                PlinkData.DailySpin!.SaveKey, PlinkData.DuzuvoVazer!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey));
         Assert.Equal(
-            new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.LiveEvents, PlinkData.DailySpin, PlinkData.RemoteConfig, PlinkData.GameConfigStore },
-            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(7));
+            new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.LiveEvents, PlinkData.DailySpin, PlinkData.DuzuvoVazer, PlinkData.RemoteConfig, PlinkData.GameConfigStore },
+            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(8));
         Assert.Equal((1, 1, false, 0L), (PlinkData.Progress.CurrentLevel.Value, PlinkData.Progress.CurrentRound.Value, PlinkData.Lives.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
         Assert.False(PlinkData.Tutorials.IsDone("Tutorial1"));
         Assert.Null(PlinkData.RemoteConfig.Overrides.IapGroup);
@@ -45,6 +45,7 @@ public sealed class PlinkDataTests : IDisposable
             (PlinkData.LiveEvents!.EventId.Value, PlinkData.LiveEvents.MissionIndex.Value, PlinkData.LiveEvents.Points.Value) = ("7", 2, 45);
             PlinkData.DailySpin!.ProgressState.Value = DailySpinProgressState.Unavailable;
             PlinkData.DailySpin.FreeSpinClaimedAt.Value = 1_768_000_000;
+            (PlinkData.DuzuvoVazer!.OccurrenceId.Value, PlinkData.DuzuvoVazer.StageIndex.Value, PlinkData.DuzuvoVazer.WillLoseOnClose.Value) = ("A#3", 2, true);
             PlinkData.RemoteConfig!.Apply(new RemoteConfigSnapshot { IapGroup = "b", InterstitialTiers = [new() { MinLevel = 1, MinSeconds = 42 }] });
             PlinkData.GameConfigStore!.StagePending(new GameConfigSnapshot { Version = 6, ExtraMovesCost = 650, Boosters = [new() { Id = "tnt", CoinCost = 0 }] });
 
@@ -55,6 +56,7 @@ public sealed class PlinkDataTests : IDisposable
             Assert.Equal((true, 1234L), (PlinkData.Lives!.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
             Assert.Equal(("7", 2, 45L), (PlinkData.LiveEvents!.EventId.Value, PlinkData.LiveEvents.MissionIndex.Value, PlinkData.LiveEvents.Points.Value));
             Assert.Equal((DailySpinProgressState.Unavailable, 1_768_000_000L), (PlinkData.DailySpin!.ProgressState.Value, PlinkData.DailySpin.FreeSpinClaimedAt.Value));
+            Assert.Equal(("A#3", 2, true), (PlinkData.DuzuvoVazer!.OccurrenceId.Value, PlinkData.DuzuvoVazer.StageIndex.Value, PlinkData.DuzuvoVazer.WillLoseOnClose.Value));
             Assert.Equal(("b", 42f), (GameConfig.IapGroup, GameConfig.InterstitialGapSeconds(5)));
             Assert.Equal(900, GameConfig.ExtraMovesCost);
 

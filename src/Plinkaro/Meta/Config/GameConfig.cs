@@ -77,9 +77,10 @@ public static partial class GameConfig
 
     public static bool InGameBoostersEnabled => O?.InGameBoostersEnabled ?? false;
 
-    /// <summary>Clears the derived lists and the remote catalogue index.</summary>
+    /// <summary>Clears the defaults built from the shipped resource, the derived lists and the remote catalogue index.</summary>
     public static void ResetStatics()
     {
+        GameConfigDefaults.ResetStatics();
         _winstreakSource = null;
         _winstreakBreakpoints = null;
         _winstreakExtraBalls = null;

@@ -7,7 +7,7 @@ namespace Plinkaro.Meta.Config;
 
 /// <summary>
 /// The configuration without a backend: built-in numbers, completed by the blueprint sections of the
-/// shipped default resource. Built once per process on first use.
+/// shipped default resource. Built once per run on first use, from that run's resources.
 /// </summary>
 public static class GameConfigDefaults
 {
@@ -24,6 +24,9 @@ public static class GameConfigDefaults
     private static GameConfigSnapshot? _instance;
 
     public static GameConfigSnapshot Instance => _instance ??= Build();
+
+    /// <summary>Forgets the built defaults, so that the next run builds them from its own resources.</summary>
+    public static void ResetStatics() => _instance = null;
 
     public static GameConfigSnapshot Build()
     {

@@ -35,6 +35,9 @@ public static class LivesService
 
     private static LivesData? Data => PlinkData.Lives;
 
+    /// <summary>Start hook at the registration stage: no countdown to a next life until the new run starts one.</summary>
+    public static void ResetStatics() => Regen.Stop();
+
     /// <summary>Start-up after the saves have loaded: starter lives once, then regeneration with catch-up.</summary>
     public static void Initialize()
     {

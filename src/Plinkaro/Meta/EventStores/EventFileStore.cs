@@ -61,30 +61,30 @@ public sealed class EventFileStore(string folder, string tag)
     }
 
     // Awaited here rather than handed out, so that the caller always continues on its own (main) thread.
-    public async Task<T?> ReadAsync<T>(string fileName) where T : class
+    public async Task<T?> ReadAsync<T>(string fileName, CancellationToken ct = default) where T : class
     {
         string path = PathOf(fileName);
-        return await EngineTask.RunOnWorker(() => TryRead<T>(path));
+        return await EngineTask.RunOnWorker(() => TryRead<T>(path), ct);
     }
 
     /// <summary>Writes the text on a worker thread.</summary>
-    public async Task WriteAsync(string fileName, string json)
+    public async Task WriteAsync(string fileName, string json, CancellationToken ct = default)
     {
         string path = PathOf(fileName);
-        await EngineTask.RunOnWorker(() => WriteEncoded(path, json));
+        await EngineTask.RunOnWorker(() => WriteEncoded(path, json), ct);
     }
 
     /// <summary>Serialises on the calling thread, so the worker never sees the value change under it.</summary>
-    public Task SaveAsync<T>(string fileName, T value) => WriteAsync(fileName, Serialize(value));
+    public Task SaveAsync<T>(string fileName, T value, CancellationToken ct = default) => WriteAsync(fileName, Serialize(value), ct);
 
     /// <summary>
     /// The current one of the cached file and the shipped plain-text baseline: the cached copy when the
     /// baseline is missing, unreadable or not newer by <paramref name="version"/>; otherwise the baseline,
     /// whose text is first written over the cached file as shipped.
     /// </summary>
-    public async Task<T?> LoadVersionedAsync<T>(string fileName, string baselineResource, Func<T, int> version) where T : class
+    public async Task<T?> LoadVersionedAsync<T>(string fileName, string baselineResource, Func<T, int> version, CancellationToken ct = default) where T : class
     {
-        var cached = await ReadAsync<T>(fileName);
+        var cached = await ReadAsync<T>(fileName, ct);
         string? text = Resources.LoadText(baselineResource);
         if (string.IsNullOrEmpty(text))
         {
@@ -104,7 +104,7 @@ public sealed class EventFileStore(string folder, string tag)
         }
         if (baseline == null || (cached != null && version(cached) >= version(baseline))) return cached;
 
-        await WriteAsync(fileName, text);
+        await WriteAsync(fileName, text, ct);
         return baseline;
     }
 }

@@ -26,18 +26,21 @@ public static class CoreGameSceneBuilder
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera") { Tag = LevelTags.MainCamera };
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().Sky = new SkyGradient(PieceColours.SkyTop, PieceColours.SkyBottom);
         camera.Transform.Position = new Vector3(0, 9.6f, -10.2f);
         camera.Transform.LookAt(new Vector3(0, 1.2f, 6.5f));
 
         var light = new GameObject("Sun");
-        light.AddComponent<DirectionalLight>();
+        var sun = light.AddComponent<DirectionalLight>();
+        sun.CastsShadows = true;
+        sun.ShadowStrength = 0.6f;
         light.Transform.LocalEulerAngles = new Vector3(55, 25, 0);
 
         var floor = new GameObject("Floor") { Tag = LevelTags.ObstacleClear, Layer = LevelTags.FloorLayer };
         floor.Transform.Position = new Vector3(0, -0.25f, 8);
         floor.Transform.LocalScale = new Vector3(30, 0.5f, 40);
-        TemplateParts.Draw(floor, PrimitiveMesh.Cube, PieceColours.Floor);
+        // The floor only receives: nothing lies under it, and leaving it out keeps the shadow map tight around the pieces.
+        TemplateParts.Draw(floor, PrimitiveMesh.Cube, PieceColours.Floor).CastShadows = false;
         floor.AddComponent<BoxCollider>();
 
         var sink = new GameObject("BallSink") { Tag = LevelTags.AllClear };
@@ -54,6 +57,7 @@ public static class CoreGameSceneBuilder
         demo._shootHandler = shooter;
         shooter._levelLoader = demo;
         Tween.DelayedCall(GravityDelay, () => EventManager.Fire(new EnableGravityEvent()), unscaled: true);
+        LevelScreens.LevelTopBar.Build();
     }
 
     /// <summary>Builds a level's stands and blockers for play under <paramref name="spawnPoint"/>; returns the stands.</summary>

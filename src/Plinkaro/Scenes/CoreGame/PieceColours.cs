@@ -4,7 +4,7 @@ using Plinkaro.Engine.Mathematics;
 
 namespace Plinkaro.Scenes.CoreGame;
 
-/// <summary>The colours of the level's pieces, taken from the game's palette.</summary>
+/// <summary>The colours of the level's pieces and its sky, taken from the game's palette.</summary>
 public static class PieceColours
 {
     public static readonly Color Crate = Palette.Orange;
@@ -24,4 +24,6 @@ public static class PieceColours
     public static readonly Color Blocker = Palette.Slate;
     public static readonly Color BlockerCap = Palette.GoldLight;
     public static readonly Color Floor = Palette.Green;
+    public static readonly Color SkyTop = Palette.Blue;
+    public static readonly Color SkyBottom = Palette.Cream;
 }

@@ -61,8 +61,10 @@ public static class StandTemplate
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f + 0.4f;
-            TemplateParts.Mesh(grass, "Tuft", PrimitiveMesh.Sphere, PieceColours.Grass,
+            var tuft = TemplateParts.Mesh(grass, "Tuft", PrimitiveMesh.Sphere, PieceColours.Grass,
                 new Vector3(MathF.Cos(a) * 0.38f, 0.05f, MathF.Sin(a) * 0.38f), new Vector3(0.22f, 0.14f, 0.22f));
+            // Tufts lie on the floor: their shadow would hardly show, and they are many.
+            tuft.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
         return grass;
     }

@@ -4,6 +4,7 @@ using Plinkaro.Engine.Tasks;
 using Plinkaro.Gameplay;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
@@ -30,6 +31,8 @@ public static class PlinkData
 
     public static DailySpinProgressData? DailySpin { get; set; }
 
+    public static DuzuvoVazerProgressData? DuzuvoVazer { get; set; }
+
     public static RemoteConfigStore? RemoteConfig { get; set; }
 
     public static GameConfigStore? GameConfigStore { get; set; }
@@ -49,6 +52,7 @@ public static class PlinkData
         Tutorials = GameData.Register(new TutorialData());
         LiveEvents = GameData.Register(new LiveEventProgressData());
         DailySpin = GameData.Register(new DailySpinProgressData());
+        DuzuvoVazer = GameData.Register(new DuzuvoVazerProgressData());
         RemoteConfig = GameData.Register(new RemoteConfigStore());
         GameConfigStore = GameData.Register(new GameConfigStore());
     }
@@ -77,7 +81,7 @@ public static class PlinkData
         Start(LivesService.Initialize);
         await StartAsync(LiveEventService.InitializeAsync);
         Start(() => DailySpinService.InitializeAsync().Forget());
-        // The elimination event starts here, awaited, once its service is part of the game.
+        await StartAsync(DuzuvoVazerService.InitializeAsync);
         Start(GameNotifications.Initialize);
     }
 

@@ -10,12 +10,13 @@ internal sealed class RawHttpCapture : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly List<string> _requests = new();
     private readonly CancellationTokenSource _stop = new();
+    private readonly Task _serving;
 
     public RawHttpCapture()
     {
         _listener.Start();
         BaseUrl = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _ = Task.Run(ServeAsync);
+        _serving = Task.Run(ServeAsync);
     }
 
     public string BaseUrl { get; }
@@ -25,22 +26,31 @@ internal sealed class RawHttpCapture : IDisposable
         get { lock (_requests) return _requests.ToArray(); }
     }
 
+    /// <summary>Stops serving and waits for the loop to end, so that its stop is not reported as a failure in a later test.</summary>
     public void Dispose()
     {
         _stop.Cancel();
         _listener.Stop();
+        _serving.Wait(TimeSpan.FromSeconds(10));
     }
 
     private async Task ServeAsync()
     {
-        while (!_stop.IsCancellationRequested)
+        try
         {
-            using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            var stream = client.GetStream();
-            string request = await ReadRequestAsync(stream);
-            lock (_requests) _requests.Add(request);
-            byte[] answer = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}");
-            await stream.WriteAsync(answer, _stop.Token);
+            while (!_stop.IsCancellationRequested)
+            {
+                using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                var stream = client.GetStream();
+                string request = await ReadRequestAsync(stream);
+                lock (_requests) _requests.Add(request);
+                byte[] answer = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}");
+                await stream.WriteAsync(answer, _stop.Token);
+            }
+        }
+        catch (Exception) when (_stop.IsCancellationRequested)
+        {
+            // The listener stopped under a pending accept or read.
         }
     }
 

@@ -27,7 +27,8 @@ public sealed class AudioManagerTests : IDisposable
         {
             _game.LoadSaves();
             manager = AudioManager.Instance!;
-            _game.Engine.StepFrame();
+            // A binary fraction of a second, so that the frame times the repeat tests add up to are exact.
+            _game.Engine.StepFrame(1f / 64);
         });
         return manager;
     }

@@ -33,6 +33,17 @@ public sealed class GameConfigTests : IDisposable
         return overrides;
     }
 
+    [Fact]
+    public void Each_run_takes_the_default_blueprints_from_the_resources_it_ships()
+    {
+        Engine.Content.Resources.Root = Path.Combine(_host.DataPath, "no-resources");
+        Assert.Null(GameConfig.DailyReward);
+
+        Engine.Content.Resources.Root = Engine.Content.Resources.DefaultRoot;
+        GameConfig.ResetStatics();
+        Assert.NotEmpty(GameConfig.DailyReward!.Items!);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -107,6 +107,19 @@ public sealed class LivesServiceTests : IDisposable
         });
 
     [Fact]
+    public void A_new_run_counts_down_to_no_life_until_its_lives_start()
+        => _world.Do(() =>
+        {
+            SpendTo(4);
+
+            _world.Restart();
+            Assert.Equal(0, LivesService.SecondsToNextLife);
+
+            _world.StartServices();
+            Assert.Equal(1800, LivesService.SecondsToNextLife);
+        });
+
+    [Fact]
     public void Granted_lives_are_capped_at_the_maximum_and_a_full_count_stops_regeneration()
         => _world.Do(() =>
         {

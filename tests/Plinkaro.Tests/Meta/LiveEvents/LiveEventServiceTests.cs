@@ -131,22 +131,19 @@ public sealed class LiveEventServiceTests : IDisposable
     public void The_first_start_schedules_the_events_from_a_minute_ago_and_nothing_counts_as_unseen()
         => _world.Do(() =>
         {
-            long before = _world.Now;
+            long now = _world.Now;
             Initialize();
-            // The schedule is built during the initialisation, whose file work takes a few frames.
-            long start = LiveEventService.StartUnix;
 
             Assert.True(LiveEventService.IsActive);
             Assert.Equal(("1", "1"), (LiveEventService.ActiveEventId, LiveEventService.ActiveConfigId));
-            Assert.InRange(start, before - 60, _world.Now - 60);
-            Assert.Equal(start + 86400, LiveEventService.EndUnix);
-            Assert.Equal(86400 - (_world.Now - start), LiveEventService.SecondsRemaining);
+            Assert.Equal((now - 60, now - 60 + 86400), (LiveEventService.StartUnix, LiveEventService.EndUnix));
+            Assert.Equal(86340, LiveEventService.SecondsRemaining);
             Assert.Equal(new long[] { 10, 20, 30 }, LiveEventService.PointsPerWin);
             Assert.Equal(("1", 0, 0L), Progress());
             Assert.False(LiveEventService.HasUnseenProgress);
 
             var saved = _world.Game.Engine.Run(LiveEventStore.LoadScheduleAsync());
-            Assert.Equal([("1", start), ("2", start + 86400)], saved!.Entries.Select(e => (e!.EventId, e.StartUnix)));
+            Assert.Equal([("1", now - 60), ("2", now - 60 + 86400)], saved!.Entries.Select(e => (e!.EventId, e.StartUnix)));
         });
 
     [Fact]
@@ -185,12 +182,10 @@ public sealed class LiveEventServiceTests : IDisposable
             SetProgress(1, 50);
 
             _world.Restart(2 * 86400);
-            long before = _world.Now;
+            long now = _world.Now;
             Initialize();
 
-            // The schedule is rebuilt during the initialisation, whose file work takes a few frames.
-            Assert.Equal("1", LiveEventService.ActiveEventId);
-            Assert.InRange(LiveEventService.StartUnix, before - 60, _world.Now - 60);
+            Assert.Equal(("1", now - 60), (LiveEventService.ActiveEventId, LiveEventService.StartUnix));
             Assert.Equal(("1", 0, 0L), Progress());
         });
 

@@ -1,0 +1,93 @@
+using Brindle.UI;
+using Plinkaro.Core.Events;
+using Plinkaro.Engine.Diagnostics;
+using Plinkaro.Engine.Hosting;
+using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Startup;
+using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.LiveEvents;
+using Plinkaro.Meta.RewardTrack;
+using Plinkaro.Scenes;
+using Plinkaro.Scenes.Previews;
+using Plinkaro.Screens.MainScene.TopBottomBars;
+
+namespace Plinkaro.Tests.Scenes;
+
+/// <summary>The live-feature previews open with their mid-game player and show what they are about.</summary>
+public sealed class PreviewScenesTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(Path.Combine(Path.GetTempPath(), "plinkaro-preview-" + Guid.NewGuid().ToString("N")));
+
+    public void Dispose()
+    {
+        EventManager.Clear();
+        _host.Dispose();
+        Directory.Delete(_host.DataPath, recursive: true);
+    }
+
+    private void Open(string key)
+    {
+        _host.Run(GameStarter.StartAsync(new PlinkaroGame(), key));
+        _host.AdvanceSeconds(4);
+    }
+
+    private IEnumerable<string> Failures => _host.LogEntries
+        .Where(e => e.Severity >= LogSeverity.Error && !e.Message.StartsWith("[SaveSystem] EncryptOnWrite", StringComparison.Ordinal))
+        .Select(e => e.Message);
+
+    private static T? Shown<T>() where T : Component => EngineObject.FindObjectsOfType<T>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy);
+
+    [Fact]
+    public void The_main_scene_preview_shows_the_player_with_the_event_bar_and_the_free_spin()
+    {
+        Open(SceneKeys.MetaPreview);
+
+        Assert.Equal("1250", Shown<TopBarView>()!._coinText!.Text);
+        Assert.Equal("60 / 150", Shown<LiveEventBar>()!.ProgressText!.Text);
+        var spin = Shown<DailySpinButton>()!;
+        Assert.True(spin.IsUnlocked);
+        Assert.Equal(DailySpinButton.FreeLabel, spin._fiText!.Text);
+        Assert.Empty(Failures);
+        Assert.False(InputLock.IsLocked);
+    }
+
+    [Fact]
+    public void The_wheel_preview_opens_the_wheel_on_its_free_spin()
+    {
+        Open(SceneKeys.DailySpinPreview);
+
+        var wheel = Shown<DailySpinController>()!;
+        Assert.Equal(1f, wheel._spinButton!.Transform.Parent!.LocalScale.X, 3);
+        Assert.All(wheel.Slices, slice => Assert.NotNull(slice.CurrentReward));
+        Assert.Empty(Failures);
+    }
+
+    [Fact]
+    public void The_reward_track_preview_opens_the_track_of_the_event()
+    {
+        Open(SceneKeys.RewardTrackPreview);
+
+        var panel = Shown<RewardTrackPanel>()!;
+        Assert.Equal(LiveEventService.ActiveMissions!.Count, panel.Track!.Count);
+        Assert.Equal(MilestoneState.Claimed, panel.Track.GetState(panel.Track.Count - 1));
+        Assert.Empty(Failures);
+    }
+
+    [Fact]
+    public void The_new_item_preview_introduces_the_vortex()
+    {
+        Open(SceneKeys.NewItemPreview);
+
+        var screen = Shown<Plinkaro.Meta.NewItemScreen.NewItemScreen>()!;
+        Assert.Equal("Vortex", screen._itemName!.Text);
+        Assert.Empty(Failures);
+        Assert.False(InputLock.IsLocked);
+    }
+
+    [Theory]
+    [InlineData(SceneKeys.MetaPreview, true)]
+    [InlineData(SceneKeys.NewItemPreview, true)]
+    [InlineData(SceneKeys.Meta, false)]
+    [InlineData(null, false)]
+    public void Only_the_previews_write_their_player(string? key, bool preview) => Assert.Equal(preview, SceneKeys.IsPreview(key));
+}
