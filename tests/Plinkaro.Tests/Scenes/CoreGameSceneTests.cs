@@ -50,7 +50,9 @@ public sealed class CoreGameSceneTests : IDisposable
         Assert.All(stands, s => Assert.True(s.IsGameplayMode));
         Assert.Equal(level.GetObstacleCount(), stands.Sum(s => s.RequiredObstacleCount));
         Assert.Equal(Enum.GetValues<BlockerType>().Order(), blockers.Select(b => b.MovementType).Order());
-        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= Engine.Diagnostics.LogSeverity.Warning);
+        // The services started after the saves' load say that a first-chapter player has no live event yet.
+        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= Engine.Diagnostics.LogSeverity.Warning
+            && !e.Message.StartsWith("[LiveEvents] No config available", StringComparison.Ordinal));
     }
 
     [Fact]

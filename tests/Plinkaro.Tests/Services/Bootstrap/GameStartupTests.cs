@@ -124,6 +124,9 @@ public sealed class GameStartupTests : IDisposable
         _rig.Game.Do(() => _rig.Game.Engine.RunUntil(() => AdMediationSdk.IsConsentDialogShowing, what: "the consent dialog"));
         Assert.True(AdsService.InterstitialsDisabled);
         Assert.False(AdsService.IsInitialized);
+        // The player can answer it: the SDK's dialog draws above the loading screen.
+        var dialog = EngineObject.FindObjectsOfType<Plinkaro.Engine.UI.Canvas>().Single(c => c.GameObject.Name == ConsentDialog.CanvasName);
+        Assert.True(dialog.SortingOrder > LoadingScreenView.SortingOrder);
 
         _rig.Game.Do(() => GameData.Entitlements!.RemoveAds.Value = false);
         Assert.False(AdsService.InterstitialsDisabled);
