@@ -18,7 +18,6 @@ using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.DuzuvoVazer;
-using Plinkaro.Meta.DuzuvoVazer.Board;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
@@ -28,6 +27,7 @@ using Plinkaro.Platform.Android;
 using Plinkaro.Platform.Attribution;
 using Plinkaro.Platform.Cloud;
 using Plinkaro.Platform.Notifications;
+using Plinkaro.Platform.Store;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
 using Plinkaro.Scenes.Boot;
@@ -48,6 +48,8 @@ using Plinkaro.Scenes.LevelEditorScene;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Integrations;
 using Plinkaro.Services.Notifications;
+using Plinkaro.Services.Iap;
+using Plinkaro.Services.Store;
 
 namespace Plinkaro;
 
@@ -98,7 +100,6 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "DailySpinStore.ResetStatics", DailySpinStore.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DuzuvoVazerService.ResetStatics", DuzuvoVazerService.ResetStatics),
         new(StartupStage.SubsystemRegistration, "DuzuvoVazerStore.ResetStatics", DuzuvoVazerStore.ResetStatics),
-        new(StartupStage.SubsystemRegistration, "DuzuvoVazerPanel.ResetStatics", DuzuvoVazerPanel.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameNotifications.ResetStatics", GameNotifications.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameFlow.ResetStaticFields", GameFlow.ResetStaticFields),
         new(StartupStage.SubsystemRegistration, "SceneDirector.ResetStatics", SceneDirector.ResetStatics),
@@ -111,6 +112,10 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "ConfigSyncForwarder.ResetStatics", ConfigSyncForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PlayerIdentityForwarder.ResetStatics", PlayerIdentityForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "BackendRegistrationForwarder.ResetStatics", BackendRegistrationForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "StoreServices.Reset", StoreServices.Reset),
+        new(StartupStage.SubsystemRegistration, "PlatformStore.Reset", PlatformStore.Reset),
+        new(StartupStage.SubsystemRegistration, "Store.ResetStatics", Store.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseProcessor.ResetStatics", PurchaseProcessor.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ApplicationPolicy.Apply", ApplicationPolicy.Apply),
         new(StartupStage.BeforeSceneLoad, "PersistentShell.Spawn", PersistentShell.Spawn),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
@@ -130,6 +135,9 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "GameAnalyticsForwarder.Bootstrap", GameAnalyticsForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameLifecycleForwarder.Bootstrap", GameLifecycleForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "BackendRegistrationForwarder.Bootstrap", BackendRegistrationForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "StoreInitializer.Bootstrap", StoreInitializer.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "DeferredPurchaseFeedback.Bootstrap", DeferredPurchaseFeedback.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseProcessor.Bootstrap", PurchaseProcessor.Bootstrap),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
@@ -145,6 +153,7 @@ public sealed class PlinkaroGame : IGameDefinition
         SceneManager.Register(SceneKeys.Meta, MetaSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);
         SceneManager.Register(SceneKeys.Transition, TransitionSceneBuilder.Build);
+        SceneManager.Register(SceneKeys.StoreSheet, StoreSheetPreview.Build);
         GallerySceneBuilder.Register();
         SceneManager.Register(SceneKeys.AdsPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.ConsentDialog));
         SceneManager.Register(SceneKeys.AdsRewardedPreview, AdsPreviewSceneBuilder.For(AdsPreviewOpening.RewardedAd));

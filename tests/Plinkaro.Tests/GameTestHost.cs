@@ -17,7 +17,14 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "plinkaro-test-" + Guid.NewGuid().ToString("N"));
 
-    public GameTestHost(DateTimeOffset? deviceUtcNow = null) => Engine = Start(deviceUtcNow);
+    private readonly string? _resourcesRoot;
+
+    /// <param name="resourcesRoot">The shipped data to read instead of the build's own Resources folder.</param>
+    public GameTestHost(DateTimeOffset? deviceUtcNow = null, string? resourcesRoot = null)
+    {
+        _resourcesRoot = resourcesRoot;
+        Engine = Start(deviceUtcNow);
+    }
 
     public PlinkaroGame Game { get; } = new();
 
@@ -28,10 +35,12 @@ public sealed class GameTestHost : IDisposable
     /// <summary>
     /// Runs the hooks that come before the first scene load, except that the saves' load is started without
     /// the game services that start after it (starter coins, lives, events, reminders): a test starts those it
-    /// tests. The whole start-up runs through <see cref="GameStarter.StartAsync"/>.
+    /// tests. The game's scenes and templates are registered first, as start-up does. The whole start-up runs
+    /// through <see cref="GameStarter.StartAsync"/>.
     /// </summary>
     public void RunBeforeSceneLoad() => Do(() =>
     {
+        Game.RegisterScenes();
         foreach (var hook in GameStarter.HooksOf(Game, StartupStage.BeforeSceneLoad))
         {
             if (hook.Run == PlinkData.Boot) LoadScopesWithoutServices();
@@ -102,7 +111,7 @@ public sealed class GameTestHost : IDisposable
 
     private HeadlessHost Start(DateTimeOffset? deviceUtcNow)
     {
-        var engine = new HeadlessHost(_dataPath);
+        var engine = new HeadlessHost(_dataPath, _resourcesRoot);
         if (deviceUtcNow is { } now) engine.DeviceUtcNow = now;
         GameStarter.RunStage(Game, StartupStage.SubsystemRegistration);
         return engine;

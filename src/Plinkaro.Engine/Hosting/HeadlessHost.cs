@@ -10,6 +10,8 @@ namespace Plinkaro.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: time moves only when a test steps frames.
+/// <see cref="StepFrame()"/> and <see cref="AdvanceSeconds"/> run just the frames asked for, whatever worker
+/// threads are doing; <see cref="RunUntil"/> and <see cref="Run(Task, int)"/> wait for worker results.
 /// Captures every log line (filtered or not) and lets tests inject pointer and keys. Disposing it fails the
 /// test with a <see cref="LogCheckException"/> when an exception was logged that the test did not declare
 /// with <see cref="ExpectLogged{TException}"/>, or a declared one never came.

@@ -36,4 +36,5 @@ public static class SceneKeys
     public const string DuzuvoVazerBoard = "DuzuvoVazerBoard";
     public const string DuzuvoVazerReward = "DuzuvoVazerReward";
     public const string DuzuvoVazerEntry = "DuzuvoVazerEntry";
+    public const string StoreSheet = "StoreSheet";
 }

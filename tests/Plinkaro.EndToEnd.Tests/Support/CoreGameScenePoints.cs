@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plinkaro.Scenes;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
@@ -7,6 +6,7 @@ using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Gameplay.Pieces;
+using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 
 namespace Plinkaro.EndToEnd.Tests.Support;
@@ -25,6 +25,8 @@ public sealed record CoreGameScenePoints(SkyGradient Sky, int SkyRow, Vector2 Ja
     {
         using var host = new HeadlessHost();
         host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame));
+        // The level loads on the scene's first frame.
+        host.StepFrame();
         var camera = Camera.Main ?? throw new InvalidOperationException("The level scene has no main camera.");
         var sky = camera.Sky ?? throw new InvalidOperationException("The level scene's camera has no sky.");
         var light = DirectionalLight.All.FirstOrDefault(l => l.CastsShadows) ?? throw new InvalidOperationException("No light casts shadows.");

@@ -7,15 +7,17 @@ namespace Plinkaro.EndToEnd.Tests.Window;
 public sealed class DuzuvoVazerScreenshotTests
 {
     [Fact]
-    public void The_board_mid_outcome_shows_its_header_the_lit_steps_and_the_water()
+    public void The_board_mid_outcome_shows_its_top_bar_header_the_lit_steps_and_the_water()
     {
         var image = DesktopProcess.Screenshot("DuzuvoVazerBoard", 110);
 
-        var header = image[270, 62];
+        var coin = image[278, 46];
+        Assert.True(coin.R > 200 && coin.G > 140 && coin.R > coin.B + 60, $"coin of the board's top bar: {coin}");
+        var header = image[270, 125];
         Assert.True(header.R > 120 && header.B > 180 && header.G < 140, $"purple header: {header}");
-        var lit = image[100, 287];
+        var lit = image[100, 317];
         Assert.True(lit.R > 220 && lit.G > 150 && lit.B < 120, $"first step lit: {lit}");
-        var open = image[293, 287];
+        var open = image[293, 317];
         Assert.True(open.R < 110 && open.G < 110 && open.B < 140, $"fifth step open: {open}");
         var water = image[270, 920];
         Assert.True(water.B > 120 && water.B > water.R + 60, $"water: {water}");

@@ -76,10 +76,10 @@ public sealed class LevelEditorSceneTests : IDisposable
         var blocker = level.Blockers.Single();
         Assert.Equal((new Vector3(0, 1, 4), 2.5f), (blocker.Position, blocker.Scale.X));
 
-        // The shipped level builds for play with both pieces on its stand.
+        // The shipped level's stand builds for play, as the level loader builds it, with both pieces on it.
         var spawn = new GameObject("Spawn").Transform;
-        CoreGameSceneBuilder.BuildLevel(level, spawn);
-        var built = spawn.GetComponentInChildren<GroundObject>()!;
+        var built = EngineObject.Instantiate(StandTemplate.Create(ObstacleTemplates.CreateDictionary()), spawn);
+        built.LoadData(station, forEditor: false);
         Assert.Equal(2, built.SpawnedObstacleCount);
         Assert.Equal(station.Position, built.Transform.Position);
     }

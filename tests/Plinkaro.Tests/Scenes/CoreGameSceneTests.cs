@@ -15,7 +15,7 @@ using Plinkaro.Scenes.CoreGame;
 
 namespace Plinkaro.Tests.Scenes;
 
-/// <summary>The game opens the level scene with the demo level and plays it with the pointer.</summary>
+/// <summary>The game opens the level scene on the first level, loaded from its file, and plays it with the pointer.</summary>
 public sealed class CoreGameSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
@@ -24,6 +24,8 @@ public sealed class CoreGameSceneTests : IDisposable
     public CoreGameSceneTests()
     {
         _host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame));
+        // The level loads when the scene starts, on its first frame.
+        _host.StepFrame();
         EventManager.Subscribe<ObstacleClearedEvent>(OnCleared);
     }
 
@@ -37,47 +39,31 @@ public sealed class CoreGameSceneTests : IDisposable
 
     private static List<T> All<T>() where T : class => EngineObject.FindObjectsOfType<T>();
 
-    [Fact]
-    public void The_game_opens_the_level_scene_with_every_stand_and_blocker_of_the_demo_level_built_for_play()
+    /// <summary>The shipped file of a level, as the level loader reads it.</summary>
+    private static LevelData ShippedLevel(int level)
     {
-        var level = DemoLevel.Create();
-        var stands = All<GroundObject>();
-        var blockers = All<BlockerObject>();
-
-        Assert.Equal(SceneKeys.CoreGame, SceneManager.ActiveScene!.Name);
-        Assert.Equal(level.Stations.Count, stands.Count);
-        Assert.Equal(level.Blockers.Count, blockers.Count);
-        Assert.All(stands, s => Assert.True(s.IsGameplayMode));
-        Assert.Equal(level.GetObstacleCount(), stands.Sum(s => s.RequiredObstacleCount));
-        Assert.Equal(Enum.GetValues<BlockerType>().Order(), blockers.Select(b => b.MovementType).Order());
-        // The services started after the saves' load say that a first-chapter player has no live event yet.
-        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= Engine.Diagnostics.LogSeverity.Warning
-            && !e.Message.StartsWith("[LiveEvents] No config available", StringComparison.Ordinal));
+        Assert.True(LevelFile.TryRead(ConfigCodec.Decode(PlinkaroConstants.GetLevelFile("level_" + level)), out var data, out var error), error);
+        return data;
     }
 
     [Fact]
-    public void In_play_the_stands_swing_spin_slide_and_bob_the_blockers_move_and_nothing_falls_off()
+    public void The_game_opens_the_level_scene_on_level_1_with_every_stand_of_its_file_built_for_play()
     {
+        var level = ShippedLevel(1);
         var stands = All<GroundObject>();
-        var swing = stands.Single(s => s.IsRotating);
-        var spin = stands.Single(s => s.IsFullRotating);
-        var slide = stands.Single(s => s.IsMoving);
-        var bob = stands.Single(s => s.IsVerticalMoving);
-        var blockers = All<BlockerObject>();
-        var before = (Yaw(swing), Yaw(spin), slide.Transform.Position.X, bob.SurfaceCenter.Y, Poses(blockers));
+        var loader = All<LevelLoader>().Single();
 
-        _host.AdvanceSeconds(3);
-
-        Assert.NotEqual(before.Item1, Yaw(swing), 1);
-        Assert.NotEqual(before.Item2, Yaw(spin), 1);
-        Assert.NotEqual(before.Item3, slide.Transform.Position.X, 2);
-        Assert.NotEqual(before.Item4, bob.SurfaceCenter.Y, 2);
-        var after = Poses(blockers);
-        for (int i = 0; i < blockers.Count; i++)
-            Assert.Equal(blockers[i].MovementType != BlockerType.None, before.Item5[i] != after[i]);
-        Assert.Empty(_cleared);
-        Assert.All(stands.Where(s => !s.IsMoving && !s.IsRotating && !s.IsFullRotating && !s.IsVerticalMoving),
-            s => Assert.True(s.AllObstaclesStopped()));
+        Assert.Equal(SceneKeys.CoreGame, SceneManager.ActiveScene!.Name);
+        Assert.Equal(1, loader.LevelNumber);
+        Assert.Equal(stands.OrderBy(s => s.Transform.Position.X), loader.CurrentGrounds.OrderBy(s => s.Transform.Position.X));
+        Assert.Equal(level.Stations.Select(s => s.Position), loader.CurrentGrounds.Select(s => s.Transform.Position));
+        Assert.All(stands, s => Assert.True(s.IsGameplayMode));
+        Assert.Equal(level.GetObstacleCount(), stands.Sum(s => s.RequiredObstacleCount));
+        var handler = All<GameplayHandler>().Single();
+        Assert.Equal((GameState.Playing, level.BallsCount, level.GetObstacleCount()), (handler.State, handler.BallsLeft, handler.RequiredObstacleCount));
+        // The services started after the saves' load say that a first-chapter player has no live event yet.
+        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= Engine.Diagnostics.LogSeverity.Warning
+            && !e.Message.StartsWith("[LiveEvents] No config available", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -88,8 +74,7 @@ public sealed class CoreGameSceneTests : IDisposable
         var line = All<AimLine>().Single().GetComponent<LineRenderer>()!;
         int shots = 0;
         shooter.CannonballShot += () => shots++;
-        var still = All<GroundObject>().Where(s => !s.IsMoving && !s.IsRotating && !s.IsFullRotating && !s.IsVerticalMoving);
-        var jar = still.SelectMany(s => s.GetComponentsInChildren<ShatterObject>()).First();
+        var jar = All<GroundObject>().SelectMany(s => s.GetComponentsInChildren<ShatterObject>()).First();
         var onScreen = Camera.Main!.WorldToScreenPoint(jar.Transform.Position);
         var aim = new Vector2(onScreen.X, onScreen.Y);
 
@@ -105,11 +90,7 @@ public sealed class CoreGameSceneTests : IDisposable
         _host.RunUntil(() => !jar.IsActive, 30, "the jar shatters");
 
         Assert.Contains(jar.GameObject, _cleared);
-        Assert.Equal((1, DemoLevel.Create().BallsCount - 1), (shots, shooter.BallsLeft));
+        Assert.Equal((1, ShippedLevel(1).BallsCount - 1), (shots, shooter.BallsLeft));
     }
 
-    private static float Yaw(GroundObject stand) => EulerAngles.FromQuaternion(stand.Transform.Rotation).Y;
-
-    private static List<(Vector3, Quaternion)> Poses(List<BlockerObject> blockers) =>
-        blockers.Select(b => (b.Transform.Position, b.ActualBlocker!.Transform.Rotation)).ToList();
 }

@@ -1,4 +1,5 @@
 using Brindle.UI;
+using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
@@ -28,6 +29,8 @@ public sealed class PreviewScenesTests : IDisposable
     private void Open(string key)
     {
         _host.Run(GameStarter.StartAsync(new PlinkaroGame(), key));
+        // The preview player's saves load on worker threads; the screens show them once they are in.
+        _host.RunUntil(() => GameData.IsLoaded, what: "the preview player's saves");
         _host.AdvanceSeconds(4);
     }
 

@@ -19,12 +19,14 @@ public sealed class PlinkDataTests : IDisposable
     {
         _world = new MetaWorld();
 
-        Assert.Equal(("progress", "lives", "tutorials", "live_events", "daily_spin", "duzuvo_vazer", "remote_config", "game_config"),
+        Assert.Equal(("progress", "lives", "tutorials", "live_events", "daily_spin", "duzuvo_vazer", "remote_config", "game_config", "pending_purchase_popups"),
             (PlinkData.Progress!.SaveKey, PlinkData.Lives!.SaveKey, PlinkData.Tutorials!.SaveKey, PlinkData.LiveEvents!.SaveKey,
-                PlinkData.DailySpin!.SaveKey, PlinkData.DuzuvoVazer!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey));
+                PlinkData.DailySpin!.SaveKey, PlinkData.DuzuvoVazer!.SaveKey, PlinkData.RemoteConfig!.SaveKey, PlinkData.GameConfigStore!.SaveKey,
+                PlinkData.PendingPurchasePopups!.SaveKey));
         Assert.Equal(
-            new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.LiveEvents, PlinkData.DailySpin, PlinkData.DuzuvoVazer, PlinkData.RemoteConfig, PlinkData.GameConfigStore },
-            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(8));
+            new IDataScope[] { PlinkData.Progress, PlinkData.Lives, PlinkData.Tutorials, PlinkData.LiveEvents, PlinkData.DailySpin, PlinkData.DuzuvoVazer, PlinkData.RemoteConfig, PlinkData.GameConfigStore, PlinkData.PendingPurchasePopups },
+            GameData.Scopes.SkipWhile(scope => scope != PlinkData.Progress).Take(9));
+        Assert.True(PlinkData.PendingPurchasePopups.IsEmpty);
         Assert.Equal((1, 1, false, 0L), (PlinkData.Progress.CurrentLevel.Value, PlinkData.Progress.CurrentRound.Value, PlinkData.Lives.Initialized.Value, PlinkData.Lives.NextRegenUnix.Value));
         Assert.False(PlinkData.Tutorials.IsDone("Tutorial1"));
         Assert.Null(PlinkData.RemoteConfig.Overrides.IapGroup);

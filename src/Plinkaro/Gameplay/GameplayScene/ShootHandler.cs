@@ -1,3 +1,4 @@
+using Brindle.UI;
 using Plinkaro.Engine.Animation;
 using Plinkaro.Engine.Audio;
 using Plinkaro.Engine.Mathematics;
@@ -63,7 +64,7 @@ public sealed partial class ShootHandler : MonoBehaviour
     [NonSerialized] private ObjectPool<Cannonball>? _cannonballPool;
     [NonSerialized] private readonly List<UiRaycastHit> _uiRaycastResults = new();
 
-    /// <summary>Whether the level is in play; presses aim and releases fire only while it is and balls are left.</summary>
+    /// <summary>Whether the level is in play; presses aim and releases fire only while it is, balls are left and no input lock is held.</summary>
     public bool MayShoot { get; set; }
 
     /// <summary>Balls the level has left; each ball fired takes one.</summary>
@@ -79,7 +80,7 @@ public sealed partial class ShootHandler : MonoBehaviour
 
     public bool IsHoldingFire => _isHoldingFire;
 
-    private bool IsPlaying => MayShoot && BallsLeft > 0;
+    private bool IsPlaying => MayShoot && BallsLeft > 0 && !InputLock.IsLocked;
 
     protected override void Start()
     {

@@ -17,6 +17,8 @@ namespace Plinkaro.Scenes.CoreGame;
 public static class CannonTemplate
 {
     public const string LaunchPointName = "LaunchPoint";
+    /// <summary>The next ball, sitting in the muzzle while more than one is left.</summary>
+    public const string LoadedBallPath = "Barrel/LoadedBall";
     public const float PivotHeight = 1.45f;
     private const float BarrelLength = 1.7f;
     private const float BarrelWidth = 0.72f;
@@ -70,6 +72,7 @@ public static class CannonTemplate
             Band(barrel, at * BarrelLength, BarrelWidth * 0.88f);
         Band(barrel, 0.47f * BarrelLength, BarrelWidth * 1.02f);
         TemplateParts.Mesh(barrel, "Bore", PrimitiveMesh.Cylinder, Palette.Ink, new Vector3(0, 0, -BarrelLength / 2f - 0.005f), new Vector3(0.5f, 0.02f, 0.5f), AlongBarrel);
+        TemplateParts.Mesh(barrel, "LoadedBall", PrimitiveMesh.Sphere, Palette.SlateDark, new Vector3(0, 0, -BarrelLength / 2f + 0.12f), new Vector3(CannonballTemplate.Radius * 2f));
         barrel.AddComponent<Animator>().Controller = Recoil;
 
         TemplateParts.Child(root, LaunchPointName, Vector3.Zero, euler: AlongBarrel);

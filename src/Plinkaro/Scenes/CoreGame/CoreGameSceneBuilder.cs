@@ -1,27 +1,22 @@
 using System.Numerics;
-using Plinkaro.Core.Events;
-using Plinkaro.Engine.Mathematics;
+using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Scenes;
-using Plinkaro.Engine.Tweens;
-using Plinkaro.Gameplay;
-using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
-using Plinkaro.Gameplay.Pieces;
+using Plinkaro.Scenes.LevelScreens;
 
 namespace Plinkaro.Scenes.CoreGame;
 
 /// <summary>
-/// The level scene: camera, light, the floor that is the clearing zone, the ball sink, the shooter with its
-/// cannon, and the level's stands and blockers under the spawn point, built for play from the demo level.
+/// The level scene: camera under the sky, the sun, the floor that is the clearing zone with a wider one below
+/// it, the ball sink, the level canvas, the shooter with its cannon, the level's top bar and new-item screen,
+/// and the level rig that loads the player's level under its spawn point.
 /// </summary>
 public static class CoreGameSceneBuilder
 {
-    public const string SpawnPointName = "GroundSpawnPoint";
-    /// <summary>Seconds of unscaled time from the build to gravity coming on for the obstacles.</summary>
-    public const float GravityDelay = 0.5f;
+    public const string LevelCanvasName = "LevelCanvas";
 
     public static void Build(Scene scene)
     {
@@ -43,42 +38,20 @@ public static class CoreGameSceneBuilder
         TemplateParts.Draw(floor, PrimitiveMesh.Cube, PieceColours.Floor).CastShadows = false;
         floor.AddComponent<BoxCollider>();
 
+        // Below the floor a wide unseen zone clears what a shot throws past the floor's edges, which would
+        // otherwise fall for ever and leave the level unwinnable.
+        var catchZone = new GameObject("ClearingZone") { Tag = LevelTags.ObstacleClear };
+        catchZone.Transform.Position = new Vector3(0, -6, 8);
+        catchZone.Transform.LocalScale = new Vector3(400, 1, 400);
+        catchZone.AddComponent<BoxCollider>();
+
         var sink = new GameObject("BallSink") { Tag = LevelTags.AllClear };
         sink.Transform.Position = new Vector3(0, 5, 30);
         sink.Transform.LocalScale = new Vector3(40, 20, 2);
         sink.AddComponent<BoxCollider>().IsTrigger = true;
 
-        var shooter = ShooterRig.Build();
-        var spawnPoint = new GameObject(SpawnPointName).Transform;
-        var level = DemoLevel.Create();
-        var demo = spawnPoint.GameObject.AddComponent<DemoLevelPlay>();
-        demo._stands = BuildLevel(level, spawnPoint);
-        demo._balls = level.BallsCount;
-        demo._shootHandler = shooter;
-        shooter._levelLoader = demo;
-        Tween.DelayedCall(GravityDelay, () => EventManager.Fire(new EnableGravityEvent()), unscaled: true);
-        LevelScreens.LevelTopBar.Build();
-    }
-
-    /// <summary>Builds a level's stands and blockers for play under <paramref name="spawnPoint"/>; returns the stands.</summary>
-    public static List<GroundObject> BuildLevel(LevelData level, Transform spawnPoint)
-    {
-        var obstacles = ObstacleTemplates.CreateDictionary();
-        var standTemplate = StandTemplate.Create(obstacles);
-        var blockerTemplate = BlockerTemplate.Create();
-        var stands = new List<GroundObject>();
-        foreach (var record in level.Stations)
-        {
-            var stand = EngineObject.Instantiate(standTemplate, spawnPoint);
-            stand.LoadData(record, forEditor: false);
-            stands.Add(stand);
-        }
-        foreach (var record in level.Blockers)
-        {
-            var blocker = EngineObject.Instantiate(blockerTemplate, spawnPoint.Position + record.Position,
-                EulerAngles.ToQuaternion(record.Rotation), spawnPoint);
-            blocker.LoadData(record, forEditor: false);
-        }
-        return stands;
+        var canvas = UiKit.Canvas(LevelCanvasName);
+        var shooter = ShooterRig.Build(canvas);
+        LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
     }
 }

@@ -12,15 +12,19 @@ namespace Plinkaro.Scenes.CoreGame;
 
 /// <summary>
 /// The shooter of the level scene with everything it turns, fires and shows: the cannon on its stand, the
-/// ball pool, the aim line, the aim warning on the level's canvas and the pointer binding.
+/// ball pool, the aim line, the aim warning on the level's canvas (whose interface blocks aiming) and the
+/// pointer binding.
 /// </summary>
 public static class ShooterRig
 {
     public const string AimWarningText = "Aim higher!";
     public static readonly Vector3 CannonPosition = new(0, 0, -2.2f);
     private const int AimLinePoints = 24;
+    /// <summary>The bigger ball: half as wide again and three times as heavy, so it knocks pieces off harder.</summary>
+    public const float BiggerBallSize = 1.5f;
+    public const float BiggerBallMass = 3f;
 
-    public static ShootHandler Build()
+    public static ShootHandler Build(Canvas canvas)
     {
         EngineObject.Instantiate(CannonTemplate.CreateStand()).Transform.Position = CannonPosition;
         var cannon = EngineObject.Instantiate(CannonTemplate.Create());
@@ -35,8 +39,9 @@ public static class ShooterRig
         shooter._cannonExplosionPrefab = EffectTemplates.Muzzle(CannonTemplate.MuzzleReach);
         shooter._cannonballPoolObject = new GameObject("CannonballPool");
         shooter._shootSfx = GameSounds.Shot;
+        shooter._sizeMultiplier = BiggerBallSize;
+        shooter._massMultiplier = BiggerBallMass;
 
-        var canvas = UiKit.Canvas("LevelCanvas");
         shooter._uiRaycasters.Add(canvas.GetComponent<GraphicRaycaster>()!);
         shooter._aimWarningText = AimWarning(canvas);
 

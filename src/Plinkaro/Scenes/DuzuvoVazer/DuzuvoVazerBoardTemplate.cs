@@ -7,6 +7,7 @@ using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
 using Plinkaro.Meta.DuzuvoVazer.Board;
+using Plinkaro.Scenes.Meta;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
 
@@ -14,8 +15,8 @@ namespace Plinkaro.Scenes.DuzuvoVazer;
 
 /// <summary>
 /// The event board's template: water with three rows of platforms between the start platform and the grand
-/// prize, the header, the counter and prize pills, eight step lights, ten rivals around the player, the reward
-/// screen and the searching intro on top.
+/// prize, its own top bar, the header, the counter and prize pills, eight step lights, ten rivals around the
+/// player, the reward screen and the searching intro on top.
 /// </summary>
 internal static partial class DuzuvoVazerBoardTemplate
 {
@@ -26,7 +27,7 @@ internal static partial class DuzuvoVazerBoardTemplate
     public const int Rivals = 10;
 
     private static readonly Vector2 StartAt = new(0, -640);
-    private static readonly Vector2 PrizeAt = new(0, 150);
+    private static readonly Vector2 PrizeAt = new(0, 90);
     private static readonly Vector2 PlatformSize = new(380, 90);
 
     public static GameObject Build(Transform holder)
@@ -45,6 +46,8 @@ internal static partial class DuzuvoVazerBoardTemplate
         panel.Cover = cover;
         Crowd(root, panel, splash);
         RewardScreen(root, panel);
+        // Above the reward screen, so that the prize's coins are seen landing.
+        panel.TopBarView = TopBarTemplate.Build(root, mainCanvas: null, right: 140);
         panel.SearchingForPlayersArea = SearchingArea(root, panel);
         return root.GameObject;
     }
@@ -54,7 +57,7 @@ internal static partial class DuzuvoVazerBoardTemplate
         var water = UiKit.Solid(root, "Water", DuzuvoVazerArt.Water);
         water.GradientBottom = DuzuvoVazerArt.WaterDeep;
         water.RaycastTarget = false;
-        water.RectTransform.Stretch(top: 840);
+        water.RectTransform.Stretch(top: 900);
         foreach (var (x, y) in new[] { (-330f, -180f), (340f, -420f), (-300f, -780f) })
         {
             var crocodile = UiObjects.Create("Crocodile", root).At(Placement.Centre, new Vector2(x, y), new Vector2(200, 90));
@@ -104,30 +107,30 @@ internal static partial class DuzuvoVazerBoardTemplate
         fail.GameObject.SetActive(false);
         panel.FailHeader = fail.GameObject;
 
-        var close = UiKit.IconButton(root, "Close", IconKind.Close, 110).RectTransform.At(Placement.TopRight, new Vector2(-30, -70), new Vector2(110));
+        var close = UiKit.IconButton(root, "Close", IconKind.Close, 110).RectTransform.At(Placement.TopRight, new Vector2(-30, -40), new Vector2(110));
         close.With<GenericButton>().OnClick.AddPersistentListener(panel, nameof(IPanelView.RequestClose));
         var help = UiKit.Button(root, "How To Play", "?", Palette.Blue, new Vector2(110, 110));
-        help.RectTransform.At(Placement.TopLeft, new Vector2(30, -70), new Vector2(110, 110));
+        help.RectTransform.At(Placement.TopLeft, new Vector2(30, -200), new Vector2(110, 110));
         help.RectTransform.With<GenericButton>().OnClick.AddPersistentListener(panel, nameof(DuzuvoVazerPanel.OnHowToPlayClicked));
 
         panel.StageText = UiKit.Label(root, "Stage", "Stage 1", 64, UiKit.TextLight);
-        panel.StageText.RectTransform.At(Placement.Top, new Vector2(-230, -300), new Vector2(460, 90));
-        var timer = Pill(root, "Timer", new Vector2(260, -300), new Vector2(340, 90));
+        panel.StageText.RectTransform.At(Placement.Top, new Vector2(-230, -360), new Vector2(460, 90));
+        var timer = Pill(root, "Timer", new Vector2(260, -360), new Vector2(340, 90));
         panel.TimerText = UiKit.Label(timer, "Time", "0:00", 52, UiKit.TextLight);
         panel.TimerText.RectTransform.Fill(8);
 
-        var players = Pill(root, "Players", new Vector2(-230, -410), new Vector2(420, 100));
+        var players = Pill(root, "Players", new Vector2(-230, -470), new Vector2(420, 100));
         var badge = UiKit.Icon(players, "Avatar", IconKind.Star, 80);
         badge.Sprite = Avatars.Get(0);
         badge.RectTransform.At(Placement.Left, new Vector2(14, 0), new Vector2(80), Placement.Left);
         panel.PlayerCountText = UiKit.Label(players, "Count", "100/100", 56, UiKit.TextLight);
         panel.PlayerCountText.RectTransform.Fill(8).OffsetMin += new Vector2(90, 0);
-        var prize = Pill(root, "Prize", new Vector2(230, -410), new Vector2(380, 100));
+        var prize = Pill(root, "Prize", new Vector2(230, -470), new Vector2(380, 100));
         UiKit.Icon(prize, "Coin", IconKind.Coin, 80).RectTransform.At(Placement.Left, new Vector2(14, 0), new Vector2(80), Placement.Left);
         panel.GrandPrizeText = UiKit.Label(prize, "Amount", "0", 56, Palette.GoldLight);
         panel.GrandPrizeText.RectTransform.Fill(8).OffsetMin += new Vector2(90, 0);
 
-        var lights = UiObjects.Create("Step Lights", root).At(Placement.Top, new Vector2(0, -530), new Vector2(Lights * 96, 90));
+        var lights = UiObjects.Create("Step Lights", root).At(Placement.Top, new Vector2(0, -590), new Vector2(Lights * 96, 90));
         for (int i = 0; i < Lights; i++)
         {
             var light = UiObjects.Create("Light " + (i + 1), lights).At(Placement.Left, new Vector2(96 * i + 3, 0), new Vector2(90), Placement.Left).With<Image>();
@@ -141,7 +144,7 @@ internal static partial class DuzuvoVazerBoardTemplate
 
     private static RectTransform Ribbon(RectTransform root, string name, string title, Color colour)
     {
-        var ribbon = UiKit.Panel(root, name, Panels.Ribbon(colour)).RectTransform.At(Placement.Top, new Vector2(0, -60), new Vector2(680, 140));
+        var ribbon = UiKit.Panel(root, name, Panels.Ribbon(colour)).RectTransform.At(Placement.Top, new Vector2(0, -185), new Vector2(680, 140));
         UiKit.Label(ribbon, "Title", title, 64, UiKit.TextLight).RectTransform.Fill(10).OffsetMin += new Vector2(0, 8);
         return ribbon;
     }

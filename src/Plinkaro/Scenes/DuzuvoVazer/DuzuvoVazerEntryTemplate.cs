@@ -4,6 +4,7 @@ using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
 using Plinkaro.Meta.DuzuvoVazer.Board;
+using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Scenes.DuzuvoVazer;
@@ -28,8 +29,10 @@ internal static class DuzuvoVazerEntryTemplate
         for (int i = 0; i < DuzuvoVazerPanel.RowCount; i++) panel.StageFrames.Add(StageFrame(card, i).GameObject);
 
         var timer = UiKit.Panel(card, "Timer", Panels.Pill, shadow: false).RectTransform.At(Placement.Bottom, new Vector2(0, 250), new Vector2(380, 96), Placement.Bottom);
-        panel.CountdownText = UiKit.Label(timer, "Time", "0:00", 52, UiKit.TextLight);
-        panel.CountdownText.RectTransform.Fill(8);
+        var time = UiKit.Label(timer, "Time", "", 52, UiKit.TextLight);
+        time.RectTransform.Fill(8);
+        panel.CountdownTimer = timer.With<CountdownTimer>();
+        panel.CountdownTimer._label = time;
         var play = UiKit.Button(card, "Play", "Play", Palette.Green, new Vector2(520, 140));
         play.RectTransform.At(Placement.Bottom, new Vector2(0, 70), new Vector2(520, 140), Placement.Bottom);
         play.RectTransform.With<GenericButton>().OnClick.AddPersistentListener(panel, nameof(DuzuvoVazerEntryPanel.OnPlayClicked));

@@ -9,14 +9,16 @@ using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.MainScene.TopBottomBars;
+using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Scenes.Meta;
 
 /// <summary>
-/// The main scene: under the sky the main canvas holds the live-event bar and the daily-spin button, the
-/// bottom tab bar, the holder the panels open in, the top bar with the settings button, and above them all
-/// the reward particles. The live-event and wheel panels are registered with the panel manager.
+/// The main scene: under the sky the main canvas holds the live-event bar, the daily-spin and the elimination
+/// event's buttons, the bottom tab bar, the holder the panels open in, the top bar with the settings button,
+/// and above them all the reward particles. The live-event, wheel and elimination-event panels are registered
+/// with the panel manager.
 /// </summary>
 public static class MetaSceneBuilder
 {
@@ -46,6 +48,8 @@ public static class MetaSceneBuilder
         (eventBar._coinTarget, eventBar._lifeTarget, eventBar._buttonTarget) = (topBar._coinTargetRectTransform, UiObjects.RectOf(topBar._heartImage!.GameObject), playTarget);
         var spin = DailySpinButtonTemplate.Build(main, new Vector2(40, -470), panels);
         (spin._coinTarget, spin._lifeTarget, spin._otherTarget) = (eventBar._coinTarget, eventBar._lifeTarget, playTarget);
+        var elimination = DuzuvoVazerButtonTemplate.Build(main, panels);
+        UiObjects.RectOf(elimination.GameObject).At(Placement.TopRight, new Vector2(-40, -480), new Vector2(180), Placement.TopRight);
 
         RewardParticleTemplates.Build(canvas, topBar, UiObjects.RectOf(eventBar.GameObject).Find(LiveEventBarTemplate.IconName) as RectTransform ?? playTarget);
         FloatingTextTemplate(root);
@@ -76,5 +80,6 @@ public static class MetaSceneBuilder
         var registry = PanelManager.Instance!.Registry ??= new PanelRegistry();
         registry.Add(LiveEventBar.RewardTrackPanel, RewardTrackPanelTemplate.Build(holder.Transform, visuals).GameObject);
         registry.Add(DailySpinController.PanelKey, DailySpinPanelTemplate.Build(holder.Transform, visuals).GameObject);
+        DuzuvoVazerTemplates.Register(registry, holder.Transform);
     }
 }

@@ -20,12 +20,15 @@ public static class TopBarTemplate
     public const float Height = 120;
 
     /// <summary>Builds the bar across the top of <paramref name="canvas"/>, clear of the notch; <paramref name="right"/> leaves room at the right.</summary>
-    public static TopBarView Build(Canvas canvas, float right = 0)
+    public static TopBarView Build(Canvas canvas, float right = 0) => Build(canvas.RectTransform, canvas, right);
+
+    /// <summary>Builds the bar across the top of <paramref name="parent"/> (a panel's own bar); its panels open under <paramref name="mainCanvas"/>.</summary>
+    public static TopBarView Build(RectTransform parent, Canvas? mainCanvas, float right = 0)
     {
-        var bar = UiObjects.Create(Name, canvas.RectTransform).Row(36, Height, 36, 36 + right);
+        var bar = UiObjects.Create(Name, parent).Row(36, Height, 36, 36 + right);
         bar.With<SafeAreaPadding>();
         var view = bar.With<TopBarView>();
-        view._mainCanvas = canvas;
+        view._mainCanvas = mainCanvas;
         Lives(bar, view);
         Coins(bar, view);
         return view;

@@ -10,6 +10,7 @@ using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.Notifications;
 using Plinkaro.Meta.Progression;
 using Plinkaro.Services.Analytics;
+using Plinkaro.Services.Iap;
 
 namespace Plinkaro.Services.Bootstrap;
 
@@ -37,6 +38,8 @@ public static class PlinkData
 
     public static GameConfigStore? GameConfigStore { get; set; }
 
+    public static PendingPurchasePopupStore? PendingPurchasePopups { get; set; }
+
     /// <summary>Start hook before the first scene loads: registers the scopes and starts loading the save.</summary>
     public static void Boot()
     {
@@ -55,6 +58,7 @@ public static class PlinkData
         DuzuvoVazer = GameData.Register(new DuzuvoVazerProgressData());
         RemoteConfig = GameData.Register(new RemoteConfigStore());
         GameConfigStore = GameData.Register(new GameConfigStore());
+        PendingPurchasePopups = GameData.Register(new PendingPurchasePopupStore());
     }
 
     /// <summary>

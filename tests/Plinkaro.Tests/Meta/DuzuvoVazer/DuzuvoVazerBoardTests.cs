@@ -3,7 +3,10 @@ using Plinkaro.Core.Utils;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
-using Plinkaro.Meta.RewardSystem;
+using Plinkaro.Core.Events;
+using Plinkaro.Scenes.Meta;
+using Plinkaro.Screens.Generic;
+using Plinkaro.Screens.MainScene.RewardParticles;
 using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.DuzuvoVazer.Board;
 using Plinkaro.Screens.PanelManagement;
@@ -70,6 +73,7 @@ public sealed class DuzuvoVazerBoardTests : IDisposable
             DuzuvoVazerWorld.Data.StageIndex.Value = 1;
             PanelManager.Instance!.OpenPanel(DuzuvoVazerPanels.Entry, world.Canvas.Transform);
             Assert.Equal([false, true, false], world.Entry!.StageFrames.Select(f => f.ActiveSelf));
+            Assert.Equal(Utilities.FormatTimer(DuzuvoVazerService.SecondsRemaining), world.Entry.CountdownTimer!._label!.Text);
 
             world.Entry.OnPlayClicked();
             world.Pass(0.25);
@@ -259,35 +263,42 @@ public sealed class DuzuvoVazerBoardTests : IDisposable
         DuzuvoVazerService.RefreshUnlockStatus();
     }
 
+    public enum Particles { None, Stalled, Flying }
+
+    /// <summary>The reward particles of the scene: none, a handler that never flies, or the main scene's.</summary>
+    private static RewardParticleHandler? MakeParticles(BoardWorld world, Particles particles) => particles switch
+    {
+        Particles.Stalled => new GameObject("Stalled Particles").AddComponent<RewardParticleHandler>(),
+        Particles.Flying => RewardParticleTemplates.Build(world.Canvas, TopBarTemplate.Build(world.Canvas), world.Canvas.RectTransform),
+        _ => null,
+    };
+
     [Theory]
-    [InlineData(false, false, 1)]
-    [InlineData(true, false, 1 + 4)]
-    [InlineData(true, true, 1)]
-    public void The_reward_screen_waits_for_the_coins_at_most_its_time_out(bool listening, bool landing, double remaining)
+    [InlineData(Particles.None, false, 1)]
+    [InlineData(Particles.Stalled, true, 1 + 4)]
+    [InlineData(Particles.Flying, true, 3)]
+    public void The_reward_screen_flies_the_coins_to_its_own_top_bar_and_waits_for_them_at_most_its_time_out(Particles particles, bool waiting, double remaining)
     {
         var world = Start();
         world.Do(() =>
         {
-            int requests = 0;
-            if (listening)
-                DuzuvoVazerPanel.CoinFlightRequested += panel =>
-                {
-                    requests++;
-                    if (landing) panel.OnCoinFlightLanded();
-                };
+            var handler = MakeParticles(world, particles);
+            int landed = 0;
+            EventManager.Subscribe<CoinAnimationFinishedEvent>(() => landed++);
             Play(world, 3);
-            Assert.True(RewardGranter.HasPendingCoinReveal);
             var board = world.OpenBoard();
+            if (handler != null) Assert.Same(board.TopBarView, handler.CurrentTopBarView);
 
             world.Pass(OutcomeSeconds + ToCoinsSeconds);
-            Assert.Equal(listening ? 1 : 0, requests);
-            Assert.Equal(listening && !landing, board.IsWaitingForCoins);
+            Assert.Equal(waiting, board.IsWaitingForCoins);
             world.Pass(remaining - 0.5);
             Assert.True(DuzuvoVazerService.HasStarted);
             world.Pass(1);
 
             Assert.False(DuzuvoVazerService.HasStarted);
             Assert.Null(world.Board);
+            Assert.Equal(particles == Particles.Flying ? 1 : 0, landed);
+            if (particles == Particles.Flying) Assert.Same(handler!.DefaultCoinTarget, handler.CurrentTopBarView);
         });
     }
 

@@ -182,6 +182,9 @@ public sealed class LiveEventBarTests : IDisposable
         _scene.Seconds(0.2);
         Assert.InRange(_bar.Transform.LocalScale.X, 0f, 1f);
         _scene.Seconds(1);
+        // The end-of-event step rebuilds the schedule through file work on worker threads.
+        _scene.Do(() => _scene.Engine.RunUntil(() => !LiveEventService.HasEnded, 600, "the ended event's replacement"));
+        _scene.Seconds(1);
 
         Assert.False(LiveEventService.HasEnded);
         Assert.Equal((0, 0L), (LiveEventService.CurrentMissionIndex, LiveEventService.CurrentPoints));

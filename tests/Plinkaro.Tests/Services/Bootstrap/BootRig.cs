@@ -20,6 +20,8 @@ internal sealed class BootRig : IDisposable
     public List<ResourceEarnedEvent> Earned { get; } = new();
     /// <summary>The loading screen's status texts in the order they were first seen, one frame apart at best.</summary>
     public List<string> Statuses { get; } = new();
+    /// <summary>The scenes loaded in this run, first to last.</summary>
+    public List<string> Loaded { get; } = new();
 
     /// <summary>Runs the start-up stages and begins loading the Boot scene; <paramref name="hookShuffleSeed"/> shuffles each stage's hooks.</summary>
     public void Start(int? hookShuffleSeed = null, Action? beforeFirstFrame = null)
@@ -27,8 +29,10 @@ internal sealed class BootRig : IDisposable
         Ready = 0;
         Earned.Clear();
         Statuses.Clear();
+        Loaded.Clear();
         Game.Do(() =>
         {
+            SceneManager.SceneLoaded += (scene, _) => Loaded.Add(scene.Name);
             GameStarter.HookShuffleSeed = hookShuffleSeed;
             _ = GameStarter.StartAsync(Game.Game);
             EventManager.Subscribe<AppReadyEvent>(() => Ready++);

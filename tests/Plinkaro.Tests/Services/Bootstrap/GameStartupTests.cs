@@ -67,7 +67,8 @@ public sealed class GameStartupTests : IDisposable
         _rig.Start();
         _rig.RunUntilReady();
 
-        Assert.Equal(scene, _rig.ActiveScene);
+        // A level without a shipped file goes on to the main scene, so the start scene is the first one loaded after the boot.
+        Assert.Equal([SceneKeys.Boot, scene], _rig.Loaded.Take(2));
         Assert.Equal(level, PlinkData.Progress!.CurrentLevel.Value);
     }
 

@@ -1,5 +1,5 @@
 using Plinkaro.Engine.Objects;
-using Plinkaro.Engine.UI;
+using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Meta.DuzuvoVazer.Board;
@@ -10,24 +10,19 @@ namespace Plinkaro.Meta.DuzuvoVazer.Board;
 /// </summary>
 public sealed class DuzuvoVazerEntryPanel : IPanelView
 {
-    [NonSerialized] private long _lastShownSeconds = -1;
-
     /// <summary>One frame per stage, in stage order; only the current stage's shows.</summary>
     public List<GameObject> StageFrames { get; set; } = new();
 
     /// <summary>Counts down to the window's end.</summary>
-    public Label? CountdownText { get; set; }
+    public CountdownTimer? CountdownTimer { get; set; }
 
     public override void ShowPanel()
     {
         int current = DuzuvoVazerService.CurrentStageIndex;
         for (int i = 0; i < StageFrames.Count; i++) StageFrames[i]?.SetActive(i == current);
-        _lastShownSeconds = -1;
-        UpdateCountdown();
+        CountdownTimer?.Initialize(activate: true, DuzuvoVazerService.EndUnix);
         base.ShowPanel();
     }
-
-    protected override void Update() => UpdateCountdown();
 
     /// <summary>Opens the board where this panel stands and leaves at once, without the hide animation.</summary>
     public void OnPlayClicked()
@@ -35,6 +30,4 @@ public sealed class DuzuvoVazerEntryPanel : IPanelView
         PanelManager.Instance?.OpenPanel(DuzuvoVazerPanels.Board, Transform.Parent);
         HidePanelInstant();
     }
-
-    private void UpdateCountdown() => ClockText.Update(CountdownText, DuzuvoVazerService.SecondsRemaining, ref _lastShownSeconds);
 }

@@ -4,7 +4,9 @@ using Brindle.UI;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Tweens;
 using Plinkaro.Engine.UI;
-using Plinkaro.Meta.RewardSystem;
+using Plinkaro.Core.Events;
+using Plinkaro.Screens.Generic;
+using Plinkaro.Screens.MainScene.RewardParticles;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Meta.DuzuvoVazer.Board;
@@ -16,41 +18,19 @@ public sealed partial class DuzuvoVazerPanel
     public const int PortraitsBeforeShareText = 5;
 
     [NonSerialized] private Sequence? _rewardSequence;
-    [NonSerialized] private Tween? _coinFlightTimeout;
+    [NonSerialized] private InputLock.Handle? _rewardLock;
 
-    /// <summary>
-    /// Raised when the reward screen has the prize's coins queued to fly to the board's top bar; whoever flies
-    /// them calls <see cref="OnCoinFlightLanded"/> when the last coin lands. The reward particles are wired here.
-    /// </summary>
-    public static event Action<DuzuvoVazerPanel>? CoinFlightRequested;
-
-    /// <summary>Start hook at the registration stage: nobody flies the board's coins.</summary>
-    public static void ResetStatics() => CoinFlightRequested = null;
-
-    /// <summary>Seconds of unscaled time the reward screen waits for the coins to land before it goes on regardless.</summary>
+    /// <summary>Seconds of unscaled time the reward screen waits for the prize's coins to land before it goes on regardless.</summary>
     public float CoinFlightTimeout { get; set; } = 4f;
 
-    /// <summary>Whether the reward screen is waiting for the prize's coins to land.</summary>
-    public bool IsWaitingForCoins => _coinFlightTimeout != null;
-
-    /// <summary>The prize's coins have landed: the reward screen goes on.</summary>
-    public void OnCoinFlightLanded()
-    {
-        if (_coinFlightTimeout is not { } timeout) return;
-        timeout.Kill();
-        ResumeAfterCoins();
-    }
-
-    private void ResumeAfterCoins()
-    {
-        _coinFlightTimeout = null;
-        if (_rewardSequence is { IsActive: true } sequence) sequence.Play();
-    }
+    /// <summary>Whether the reward screen is holding for the prize's coins to land.</summary>
+    public bool IsWaitingForCoins => _rewardSequence is { IsActive: true, IsPaused: true };
 
     /// <summary>The player's share of the cleared stage's prize among its final survivors, the coins flying in, then the stage's run ends.</summary>
     private void PlayStageReward(int stage)
     {
-        var rewardLock = InputLock.Acquire(RewardLockReason, LockWatchdogSeconds);
+        _rewardLock?.Dispose();
+        _rewardLock = InputLock.Acquire(RewardLockReason, LockWatchdogSeconds);
         foreach (var portrait in WinnerAvatars) portrait?.GameObject.SetActive(false);
         CoinWinSkeletonAnimation?.GameObject.SetActive(false);
         CoinWinText?.GameObject.SetActive(false);
@@ -87,10 +67,16 @@ public sealed partial class DuzuvoVazerPanel
         sequence.AppendInterval(2f).OnComplete(() =>
         {
             DuzuvoVazerService.CompleteStage();
-            rewardLock.Dispose();
+            ReleaseRewardLock();
             HidePanel();
             if (!DuzuvoVazerService.IsCompleted) PanelManager.Instance?.OpenPanel(DuzuvoVazerPanels.Entry, Transform.Parent);
         });
+    }
+
+    private void ReleaseRewardLock()
+    {
+        _rewardLock?.Dispose();
+        _rewardLock = null;
     }
 
     private void ShowCoinWin()
@@ -143,14 +129,14 @@ public sealed partial class DuzuvoVazerPanel
     }
 
     /// <summary>
-    /// Holds the reward screen while the prize's coins fly, at most <see cref="CoinFlightTimeout"/>; it goes on
-    /// at once when no coins are queued or nobody flies them, so the stage always completes.
+    /// Flies the prize's coins to the board's top bar and holds the reward screen until the last one lands,
+    /// at most <see cref="CoinFlightTimeout"/>; without reward particles in the scene nothing flies and the
+    /// screen goes on at once. Either way the stage completes.
     /// </summary>
     private void FlyCoins(Sequence sequence)
     {
-        if (!RewardGranter.HasPendingCoinReveal || CoinFlightRequested == null) return;
-        sequence.Pause();
-        _coinFlightTimeout = Tween.DelayedCall(CoinFlightTimeout, ResumeAfterCoins, unscaled: true).SetTarget(GameObject);
-        CoinFlightRequested.Invoke(this);
+        if (!RewardParticleHandler.Exists) return;
+        sequence.PauseUntilEvent<Sequence, CoinAnimationFinishedEvent>(timeout: CoinFlightTimeout);
+        EventManager.Fire(new PlayCoinAnimationEvent());
     }
 }

@@ -2,12 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Brindle.UI;
 using Plinkaro.Backend.Sync;
+using Plinkaro.Core.Events;
 using Plinkaro.Engine.Animation;
 using Plinkaro.Engine.Animation.Skeletal;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Tweens;
 using Plinkaro.Engine.UI;
+using Plinkaro.Screens.MainScene.RewardParticles;
+using Plinkaro.Screens.MainScene.TopBottomBars;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Meta.DuzuvoVazer.Board;
@@ -17,7 +20,8 @@ namespace Plinkaro.Meta.DuzuvoVazer.Board;
 /// the rivals on the platform they reached, the crowd counter, a light per step, the stage prize and the
 /// time left. A run not started opens with the searching intro and starts; an outcome not yet presented is
 /// replayed (survivors jump on, the platform left behind sinks, the eliminated fall), a cleared stage ends
-/// with the reward screen. Each showing builds the board afresh from the service.
+/// with the reward screen, whose coins fly to the board's own top bar. Each showing builds the board afresh
+/// from the service.
 /// </summary>
 public sealed partial class DuzuvoVazerPanel : IPanelView
 {
@@ -108,6 +112,9 @@ public sealed partial class DuzuvoVazerPanel : IPanelView
     /// <summary>"+{0}": winners beyond the portraits.</summary>
     public Label? ShareText { get; set; }
 
+    /// <summary>The board's own top bar, where the prize's coins fly while the board is open.</summary>
+    public TopBarView? TopBarView { get; set; }
+
     public float JumpPower { get; set; } = 200;
     public float JumpDuration { get; set; } = 0.5f;
     public int JumpCount { get; set; } = 1;
@@ -127,11 +134,19 @@ public sealed partial class DuzuvoVazerPanel : IPanelView
 
     public override void ShowPanel()
     {
+        EventManager.Fire(new SetCoinAnimationTargetEvent(TopBarView));
         PlayerAvatar?.SetAvatar(SyncRuntime.Session?.PlayerImage ?? DefaultPlayerAvatar, isSelf: true);
         var avatars = DuzuvoVazerService.GetCurrentAvatars();
         for (int i = 0; i < OtherAvatars.Count; i++) OtherAvatars[i]?.SetAvatar(avatars[Math.Min(i, avatars.Count - 1)], isSelf: false);
         Initialise();
         base.ShowPanel();
+    }
+
+    /// <summary>Coins fly to the main screen's top bar again, and the board hides.</summary>
+    public override void HidePanel()
+    {
+        EventManager.Fire(new UnsetCoinAnimationTargetEvent());
+        base.HidePanel();
     }
 
     /// <summary>The how-to-play button, also pressed once per occurrence by itself.</summary>
@@ -146,6 +161,9 @@ public sealed partial class DuzuvoVazerPanel : IPanelView
     protected override void OnDestroy()
     {
         ReleaseLock();
+        ReleaseRewardLock();
+        // A board destroyed without hiding (its scene unloaded) must not stay the coin target.
+        if (TopBarView is { IsCoinAnimationTarget: true }) EventManager.Fire(new UnsetCoinAnimationTargetEvent());
         base.OnDestroy();
     }
 

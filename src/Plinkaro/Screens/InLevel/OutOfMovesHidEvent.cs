@@ -1,0 +1,6 @@
+using Plinkaro.Core.Events;
+
+namespace Plinkaro.Screens.InLevel;
+
+/// <summary>The out-of-moves offer is hidden.</summary>
+public readonly record struct OutOfMovesHidEvent : IFireableEvent;
