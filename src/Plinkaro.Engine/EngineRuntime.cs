@@ -9,6 +9,7 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Scenes;
+using Plinkaro.Engine.Startup;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.Timing;
 using Plinkaro.Engine.Tweens;
@@ -35,6 +36,8 @@ public static class EngineRuntime
         InputAction.ResetStatics();
         PointerOverUi.ResetStatics();
         Screen.Reset();
+        QualitySettings.Reset();
+        GameStarter.ResetStatics();
         Camera.ResetStatics();
         MeshRenderer.ResetStatics();
         LineRenderer.ResetStatics();

@@ -11,6 +11,7 @@ using Plinkaro.Core.Saves;
 using Plinkaro.Core.Scenes;
 using Plinkaro.Core.Time;
 using Plinkaro.Core.Utils;
+using Plinkaro.Engine.Content;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
@@ -29,6 +30,7 @@ using Plinkaro.Platform.Notifications;
 using Plinkaro.Platform.Store;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.AdsPreview;
+using Plinkaro.Scenes.Boot;
 using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Scenes.Gallery;
@@ -44,6 +46,7 @@ using Plinkaro.Screens.Transition;
 using Plinkaro.Services.Analytics;
 using Plinkaro.Scenes.LevelEditorScene;
 using Plinkaro.Services.Bootstrap;
+using Plinkaro.Services.Integrations;
 using Plinkaro.Services.Notifications;
 using Plinkaro.Services.Iap;
 using Plinkaro.Services.Store;
@@ -105,23 +108,35 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "GameAnalyticsForwarder.ResetStatics", GameAnalyticsForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "GameLifecycleForwarder.ResetStatics", GameLifecycleForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "ScreenAnalytics.ResetStatics", ScreenAnalytics.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "BackendSeedForwarder.ResetStatics", BackendSeedForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "ConfigSyncForwarder.ResetStatics", ConfigSyncForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PlayerIdentityForwarder.ResetStatics", PlayerIdentityForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "BackendRegistrationForwarder.ResetStatics", BackendRegistrationForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "StoreServices.Reset", StoreServices.Reset),
         new(StartupStage.SubsystemRegistration, "PlatformStore.Reset", PlatformStore.Reset),
         new(StartupStage.SubsystemRegistration, "Store.ResetStatics", Store.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PurchaseProcessor.ResetStatics", PurchaseProcessor.ResetStatics),
         new(StartupStage.SubsystemRegistration, "ScriptableConfigs.ResetStatics", ScriptableConfigs.ResetStatics),
         new(StartupStage.SubsystemRegistration, "Boosters.ResetStatics", Boosters.ResetStatics),
+        new(StartupStage.BeforeSceneLoad, "ApplicationPolicy.Apply", ApplicationPolicy.Apply),
+        new(StartupStage.BeforeSceneLoad, "PersistentShell.Spawn", PersistentShell.Spawn),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
         new(StartupStage.BeforeSceneLoad, "SyncData.Bootstrap", SyncData.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "SyncRuntime.Bootstrap", SyncRuntime.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameSync.Bootstrap", GameSync.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "BackendSeedForwarder.Bootstrap", BackendSeedForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "ConfigSyncForwarder.Bootstrap", ConfigSyncForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PlayerIdentityForwarder.Bootstrap", PlayerIdentityForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "RemoteConfigForwarder.Bootstrap", RemoteConfigForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "SyncTelemetryForwarder.Bootstrap", SyncTelemetryForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "RewardGranter.Boot", RewardGranter.Boot),
         new(StartupStage.BeforeSceneLoad, "CloudSdkService.AutoInitialize", CloudSdkService.AutoInitialize),
         new(StartupStage.BeforeSceneLoad, "SceneDirector.Bootstrap", SceneDirector.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameAnalyticsForwarder.Bootstrap", GameAnalyticsForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameLifecycleForwarder.Bootstrap", GameLifecycleForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "BackendRegistrationForwarder.Bootstrap", BackendRegistrationForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "StoreInitializer.Bootstrap", StoreInitializer.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "DeferredPurchaseFeedback.Bootstrap", DeferredPurchaseFeedback.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PurchaseProcessor.Bootstrap", PurchaseProcessor.Bootstrap),
@@ -129,10 +144,13 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
 
-    public string FirstSceneKey => SceneKeys.CoreGame;
+    public string FirstSceneKey => SceneKeys.Boot;
 
+    /// <summary>The scenes, and the templates that start-up loads by name.</summary>
     public void RegisterScenes()
     {
+        Resources.RegisterTemplate(PersistentShell.TemplateName, AppShellTemplate.Create);
+        SceneManager.Register(SceneKeys.Boot, BootSceneBuilder.Build);
         SceneManager.Register(SceneKeys.Demo, DemoSceneBuilder.Build);
         SceneManager.Register(SceneKeys.Meta, MetaSceneBuilder.Build);
         SceneManager.Register(SceneKeys.CoreGame, CoreGameSceneBuilder.Build);

@@ -3,6 +3,9 @@ using Plinkaro.Core.Events;
 using Plinkaro.Core.Saves;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Startup;
+using Plinkaro.Engine.Tasks;
+using Plinkaro.Services.Analytics;
+using Plinkaro.Services.Bootstrap;
 
 namespace Plinkaro.Tests;
 
@@ -29,8 +32,33 @@ public sealed class GameTestHost : IDisposable
 
     public string SavesFolder => Path.Combine(_dataPath, "saves");
 
-    /// <summary>Runs the hooks that come before the first scene load.</summary>
-    public void RunBeforeSceneLoad() => Do(() => GameStarter.RunStage(Game, StartupStage.BeforeSceneLoad));
+    /// <summary>
+    /// Runs the hooks that come before the first scene load, except that the saves' load is started without
+    /// the game services that start after it (starter coins, lives, events, reminders): a test starts those it
+    /// tests. The game's scenes and templates are registered first, as start-up does. The whole start-up runs
+    /// through <see cref="GameStarter.StartAsync"/>.
+    /// </summary>
+    public void RunBeforeSceneLoad() => Do(() =>
+    {
+        Game.RegisterScenes();
+        foreach (var hook in GameStarter.HooksOf(Game, StartupStage.BeforeSceneLoad))
+        {
+            if (hook.Run == PlinkData.Boot) LoadScopesWithoutServices();
+            else hook.Run();
+        }
+    });
+
+    private static void LoadScopesWithoutServices()
+    {
+        PlinkData.RegisterScopes();
+        LoadThenFollowProgressAsync().Forget();
+    }
+
+    private static async Task LoadThenFollowProgressAsync()
+    {
+        await GameData.LoadAsync();
+        GameAnalyticsForwarder.BindProgress();
+    }
 
     /// <summary>Runs the registry's load pass to its end.</summary>
     public void LoadSaves() => Run(() => GameData.LoadAsync());

@@ -11,6 +11,7 @@ public static class Screen
     public static int Width { get; private set; } = DefaultWidth;
     public static int Height { get; private set; } = DefaultHeight;
     public static float Dpi { get; set; } = 96f;
+    /// <summary>True keeps the screen from dimming and sleeping; false leaves it to the system's setting.</summary>
     public static bool NeverSleep { get; set; }
 
     private static Rect? _safeArea;

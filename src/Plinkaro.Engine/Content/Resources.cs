@@ -1,17 +1,21 @@
 using System.Text;
 using System.Text.Json;
+using Plinkaro.Engine.Objects;
 
 namespace Plinkaro.Engine.Content;
 
 /// <summary>
 /// Shipped data loaded by path without extension ("Config/game_config_default") from the Resources
 /// folder next to the executable. The folder is indexed once, so existence tests are dictionary look-ups.
+/// Templates are built in code and registered under a path, then loaded by it like a designer's asset.
 /// </summary>
 public static class Resources
 {
     private static string _root = DefaultRoot;
     private static Dictionary<string, string>? _index;
     private static readonly object Gate = new();
+    private static readonly Dictionary<string, Func<GameObject>> TemplateBuilders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, GameObject> Templates = new(StringComparer.Ordinal);
 
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -55,6 +59,30 @@ public static class Resources
         return JsonSerializer.Deserialize<T>(text, AssetJson);
     }
 
+    /// <summary>Names a template that <paramref name="build"/> makes (with <see cref="GameObject.CreateTemplate"/>); a later registration replaces it.</summary>
+    public static void RegisterTemplate(string path, Func<GameObject> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(build);
+        string key = Normalise(path);
+        TemplateBuilders[key] = build;
+        Templates.Remove(key);
+    }
+
+    /// <summary>The template registered under <paramref name="path"/>, built on first use and kept; null when none is. Main thread.</summary>
+    public static GameObject? LoadTemplate(string path)
+    {
+        string key = Normalise(path);
+        if (Templates.TryGetValue(key, out var built) && built) return built;
+        if (!TemplateBuilders.TryGetValue(key, out var build)) return null;
+        var template = build();
+        Templates[key] = template;
+        return template;
+    }
+
+    /// <summary>Drops what loading kept that nothing needs to keep: built templates are made again on their next load.</summary>
+    public static void UnloadUnusedAssets() => Templates.Clear();
+
     /// <summary>Forgets the index, for tests that add files to the folder.</summary>
     public static void Refresh()
     {
@@ -93,5 +121,7 @@ public static class Resources
     internal static void ResetStatics(string? root)
     {
         Root = root ?? DefaultRoot;
+        TemplateBuilders.Clear();
+        Templates.Clear();
     }
 }

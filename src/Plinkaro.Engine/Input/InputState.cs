@@ -23,6 +23,9 @@ public static class InputState
     private static readonly HashSet<MouseButton> HeldButtons = new();
     private static readonly HashSet<MouseButton> ButtonsPressedThisFrame = new();
 
+    /// <summary>Whether several touches may act at once; the desktop has one pointer either way.</summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerHeld { get; private set; }
     public static bool PointerPressedThisFrame { get; private set; }
@@ -135,5 +138,6 @@ public static class InputState
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         ScrollDelta = 0;
         TypedText = string.Empty;
+        MultiTouchEnabled = true;
     }
 }

@@ -12,8 +12,8 @@ namespace Plinkaro.Platform.Ads;
 /// </summary>
 internal static class StandInUi
 {
-    /// <summary>Above every canvas of the game, as an SDK's full-screen activity is.</summary>
-    public const int SortingOrder = 30_000;
+    /// <summary>Above every canvas of the game (the highest, a loading screen, draws at 32767), as an SDK's full-screen activity is.</summary>
+    public const int SortingOrder = 40_000;
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 

@@ -17,8 +17,8 @@ public sealed class NotificationToasts : MonoBehaviour
     public const string ObjectName = "[Notifications]";
     public const string ToastName = "Notification Toast";
 
-    /// <summary>Above every game canvas.</summary>
-    public const int SortingOrder = 30000;
+    /// <summary>Above every game canvas, the loading screen's 32767 included, as the system's banners are.</summary>
+    public const int SortingOrder = 40_000;
 
     private static readonly Color Face = new(0.12f, 0.14f, 0.2f, 0.95f);
     private static readonly Color Accent = Color.FromHex("#FF8A3D");

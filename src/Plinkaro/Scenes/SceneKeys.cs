@@ -3,6 +3,8 @@ namespace Plinkaro.Scenes;
 /// <summary>Keys of the scenes this game builds.</summary>
 public static class SceneKeys
 {
+    /// <summary>The start-up steps under the loading screen; the game opens it first.</summary>
+    public const string Boot = "Boot";
     public const string Demo = "Demo";
     /// <summary>The main screen and the meta features.</summary>
     public const string Meta = "Meta";

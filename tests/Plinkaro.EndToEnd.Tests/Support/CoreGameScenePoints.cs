@@ -6,6 +6,7 @@ using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Gameplay.Pieces;
+using Plinkaro.Scenes;
 using Plinkaro.Scenes.CoreGame;
 
 namespace Plinkaro.EndToEnd.Tests.Support;
@@ -23,7 +24,7 @@ public sealed record CoreGameScenePoints(SkyGradient Sky, int SkyRow, Vector2 Ja
     public static CoreGameScenePoints Read(int width, int height)
     {
         using var host = new HeadlessHost();
-        host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame));
         // The level loads on the scene's first frame.
         host.StepFrame();
         var camera = Camera.Main ?? throw new InvalidOperationException("The level scene has no main camera.");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plinkaro.Desktop;
+using Plinkaro.Scenes;
 using Plinkaro.Engine.App;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
@@ -20,7 +21,7 @@ public sealed record CoreGameShotPoints(Vector2 Cannon, Vector2 Ball, float Ball
     public static CoreGameShotPoints Read(InputScript script, int frames)
     {
         using var host = new HeadlessHost(frameSeconds: ScreenshotRun.FrameSeconds);
-        var start = GameStarter.StartAsync(new PlinkaroGame());
+        var start = GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame);
         for (int i = 1; i <= frames; i++)
         {
             script.Feed(i, Screen.Height);

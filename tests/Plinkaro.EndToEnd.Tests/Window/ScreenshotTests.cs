@@ -66,7 +66,7 @@ public sealed class ScreenshotTests
         using var temp = new TempFolder();
         string png = Path.Combine(temp.Path, "level.png");
 
-        var result = DesktopProcess.Run(["--screenshot", png, "--frames", "30", "--data-dir", Path.Combine(temp.Path, "data")]);
+        var result = DesktopProcess.Run(["--scene", "CoreGame", "--screenshot", png, "--frames", "30", "--data-dir", Path.Combine(temp.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);
@@ -121,7 +121,7 @@ public sealed class ScreenshotTests
         string png = Path.Combine(temp.Path, "shot.png");
         string script = Path.Combine(AppContext.BaseDirectory, "LevelViews", "shot.txt");
 
-        var result = DesktopProcess.Run(["--screenshot", png, "--frames", ShotFrames.ToString(), "--input-script", script, "--data-dir", Path.Combine(temp.Path, "data")]);
+        var result = DesktopProcess.Run(["--scene", "CoreGame", "--screenshot", png, "--frames", ShotFrames.ToString(), "--input-script", script, "--data-dir", Path.Combine(temp.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);

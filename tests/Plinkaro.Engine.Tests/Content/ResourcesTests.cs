@@ -61,4 +61,24 @@ public sealed class ResourcesTests : IDisposable
         Resources.Refresh();
         Assert.True(Resources.Exists("Later"));
     }
+    [Fact]
+    public void A_template_is_loaded_by_its_name_built_once_until_unused_assets_are_unloaded()
+    {
+        int builds = 0;
+        Resources.RegisterTemplate("Shells/AppShell", () =>
+        {
+            builds++;
+            return Plinkaro.Engine.Objects.GameObject.CreateTemplate("AppShell");
+        });
+
+        var first = Resources.LoadTemplate("Shells/AppShell");
+        Assert.Same(first, Resources.LoadTemplate("/Shells/AppShell"));
+        Assert.True(first!.IsTemplate);
+        Assert.Null(Resources.LoadTemplate("Shells/Missing"));
+        Assert.Equal(1, builds);
+
+        Resources.UnloadUnusedAssets();
+        Assert.NotSame(first, Resources.LoadTemplate("Shells/AppShell"));
+        Assert.Equal(2, builds);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class CoreGameSceneTests : IDisposable
 
     public CoreGameSceneTests()
     {
-        _host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        _host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame));
         // The level loads when the scene starts, on its first frame.
         _host.StepFrame();
         EventManager.Subscribe<ObstacleClearedEvent>(OnCleared);
@@ -61,7 +61,9 @@ public sealed class CoreGameSceneTests : IDisposable
         Assert.Equal(level.GetObstacleCount(), stands.Sum(s => s.RequiredObstacleCount));
         var handler = All<GameplayHandler>().Single();
         Assert.Equal((GameState.Playing, level.BallsCount, level.GetObstacleCount()), (handler.State, handler.BallsLeft, handler.RequiredObstacleCount));
-        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= Engine.Diagnostics.LogSeverity.Warning);
+        // The services started after the saves' load say that a first-chapter player has no live event yet.
+        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= Engine.Diagnostics.LogSeverity.Warning
+            && !e.Message.StartsWith("[LiveEvents] No config available", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class LevelPlayTests : IDisposable
         _game.UntilPlayable();
         Assert.Equal((2, 2), (_game.Progress.CurrentLevel.Value, _game.Progress.HighestUnlocked.Value));
         Assert.Equal(1, _game.Progress.GetStars(1));
-        Assert.Equal(20, PlinkWallet.Coins.Value);
+        Assert.Equal(LevelGame.StartCoins + 20, PlinkWallet.Coins.Value);
         Assert.Equal([SyncOperationTypes.EnterLevel, SyncOperationTypes.CompleteLevel, SyncOperationTypes.EnterLevel], LevelGame.Operations.Select(o => o.Type));
         Assert.Equal(
             [

@@ -14,6 +14,9 @@ public static partial class SyncRuntime
     /// </summary>
     public static void HoldDrains() => _drainsHeld = true;
 
+    /// <summary>Whether drains are held now.</summary>
+    public static bool DrainsHeld => _drainsHeld;
+
     /// <summary>Ends the hold and starts the drain asked for meanwhile, if any.</summary>
     public static void ReleaseDrains()
     {

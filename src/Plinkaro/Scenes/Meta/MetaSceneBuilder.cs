@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindle.UI;
 using Plinkaro.Art;
+using Plinkaro.Core.Audio;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.UI;
@@ -8,6 +9,7 @@ using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Screens.Generic;
+using Plinkaro.Screens.MainScene;
 using Plinkaro.Screens.MainScene.TopBottomBars;
 using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Screens.PanelManagement;
@@ -16,9 +18,10 @@ namespace Plinkaro.Scenes.Meta;
 
 /// <summary>
 /// The main scene: under the sky the main canvas holds the live-event bar, the daily-spin and the elimination
-/// event's buttons, the bottom tab bar, the holder the panels open in, the top bar with the settings button,
-/// and above them all the reward particles. The live-event, wheel and elimination-event panels are registered
-/// with the panel manager.
+/// event's buttons, the main play button, the bottom tab bar, the holder the panels open in, the top bar with
+/// the settings button, and above them all the reward particles; the main screen's controller and its play
+/// request handler sit on the canvas. The live-event, wheel and elimination-event panels are registered with
+/// the panel manager.
 /// </summary>
 public static class MetaSceneBuilder
 {
@@ -36,6 +39,8 @@ public static class MetaSceneBuilder
 
         // Where the main screen's play button stands; rewards for the play screen fly there.
         var playTarget = UiObjects.Create(PlayTargetName, root).At(Placement.Bottom, new Vector2(0, 420), new Vector2(120));
+        var area = root.With<MainArea>();
+        var play = PlayButtonTemplate.Build(root, area.PlayButtonClicked);
         var main = UiObjects.Create("Main Area", root).Row(0, 900);
         main.With<SafeAreaPadding>();
         var (bottomBar, _) = BottomBarTemplate.Build(root);
@@ -51,9 +56,20 @@ public static class MetaSceneBuilder
         var elimination = DuzuvoVazerButtonTemplate.Build(main, panels);
         UiObjects.RectOf(elimination.GameObject).At(Placement.TopRight, new Vector2(-40, -480), new Vector2(180), Placement.TopRight);
 
+        MainScreen(area, play, canvas, topBar, eventBar);
+
         RewardParticleTemplates.Build(canvas, topBar, UiObjects.RectOf(eventBar.GameObject).Find(LiveEventBarTemplate.IconName) as RectTransform ?? playTarget);
         FloatingTextTemplate(root);
         Panels(canvas, visuals);
+    }
+
+    /// <summary>What the main screen's controller drives, and the handler of play requests.</summary>
+    private static void MainScreen(MainArea area, (PlayButton Button, RectTransform Holder, GameObject RoundParticles) play, Canvas canvas, TopBarView topBar, LiveEventBar eventBar)
+    {
+        (area._playButton, area._topBar, area._liveEventBar, area._mainCanvas, area._metaBGM) = (play.Button, topBar, eventBar, canvas, GameSounds.MainMusic);
+        (area.PlayButtonHolder, area.PlayButtonParticles) = (play.Holder, play.RoundParticles);
+        (area._playButtonX2CoinTag, area._playButtonX2CoinParticles) = (play.Button._playButtonX2CoinTag, play.Button._playButtonX2CoinParticles);
+        canvas.RectTransform.With<SceneHandler>()._mainCanvas = canvas;
     }
 
     private static void Settings(RectTransform root, BottomBar bottomBar)

@@ -40,7 +40,7 @@ internal sealed class GameSyncRig : IDisposable
     /// <summary>Every reconcile log line so far.</summary>
     public string[] ReconcileLines => Host.Engine.LogMessages.Where(m => m.StartsWith("[Sync] server:", StringComparison.Ordinal)).ToArray();
 
-    /// <summary>Starts the runtime against the server and runs its login and first drain to their end.</summary>
+    /// <summary>Starts the runtime against the server and runs its login, the seed check after it and the first drain to their end.</summary>
     public void StartBackend(BackendServerFixture server)
     {
         server.Reset();
@@ -48,7 +48,8 @@ internal sealed class GameSyncRig : IDisposable
         AwaitDrains();
     }
 
-    public void AwaitDrains() => Host.Engine.RunUntil(() => SyncRuntime.Drainer?.IsDraining != true, what: "the drain's end");
+    public void AwaitDrains() =>
+        Host.Engine.RunUntil(() => !BackendSeedForwarder.IsRunning && SyncRuntime.Drainer?.IsDraining != true, what: "the seed check's and the drain's end");
 
     public static string Reconciled(string action, int server, int local) =>
         $"{ReconcileEvent}(action=\"{action}\", server_level={server}, local_level={local}, level_delta={server - local})";

@@ -25,12 +25,19 @@ public sealed class LevelFlowTests : IDisposable
     private readonly LevelGame _game = new();
     private int _interstitialBreaks;
 
+    /// <summary>The coin reveal waiting and the won flag under the curtain on the way to the main screen, which plays the one and clears the other on arrival.</summary>
+    private (bool Reveal, bool Won)? _towardsMain;
+
     public LevelFlowTests() =>
         _game.Do(() => SceneDirector.InterstitialBreak = () =>
         {
             _interstitialBreaks++;
+            _towardsMain = (RewardGranter.HasPendingCoinReveal, GameFlow.PreviousLevelWon);
             return Task.CompletedTask;
         });
+
+    /// <summary>What the win left for the main screen: as seen on the way there, or now when the level goes on in place.</summary>
+    private (bool Reveal, bool Won) LeftForMain => _towardsMain ?? (RewardGranter.HasPendingCoinReveal, GameFlow.PreviousLevelWon);
 
     public void Dispose() => _game.Dispose();
 
@@ -92,15 +99,16 @@ public sealed class LevelFlowTests : IDisposable
         else _game.RunUntil(() => LevelGame.Loader.LevelNumber == level + 1 && !InputLock.IsLocked, "the next level in place");
 
         Assert.Equal((level + 1, level + 1, 1), (_game.Progress.CurrentLevel.Value, _game.Progress.HighestUnlocked.Value, _game.Progress.GetStars(level)));
-        Assert.Equal((long)coins, PlinkWallet.Coins.Value);
-        Assert.Equal(reveal, RewardGranter.HasPendingCoinReveal);
+        Assert.Equal(LevelGame.StartCoins + coins, PlinkWallet.Coins.Value);
+        Assert.Equal((reveal, true), LeftForMain);
         Assert.Equal(livesAtStart + livesBack, PlinkWallet.Lives.Value);
         Assert.Equal(streak, PlinkWallet.Winstreak.Value);
         var completed = Payload(SyncOperationTypes.CompleteLevel);
         Assert.Equal((level, 0), (completed.GetProperty("level").GetInt32(), completed.GetProperty("used_moves").GetInt32()));
         Assert.Equal(toMain ? [SceneKeys.CoreGame, SceneKeys.Meta] : [SceneKeys.CoreGame], _game.Activated);
         Assert.Equal(toMain ? 1 : 0, _interstitialBreaks);
-        Assert.True(GameFlow.PreviousLevelWon);
+        // The main screen has played the reveal and taken the flag by the time it lets input in again.
+        Assert.Equal(toMain ? (false, false) : (reveal, true), (RewardGranter.HasPendingCoinReveal, GameFlow.PreviousLevelWon));
         Assert.Empty(Boosters.ChosenBoosters);
     }
 
@@ -125,7 +133,7 @@ public sealed class LevelFlowTests : IDisposable
         });
 
         // 2 x 20 coins for the level, 10 for the event's first mission, finished by 2 x 10 points.
-        Assert.Equal(50, PlinkWallet.Coins.Value);
+        Assert.Equal(LevelGame.StartCoins + 50, PlinkWallet.Coins.Value);
         Assert.Equal((1, 5L), (LiveEventService.CurrentMissionIndex, LiveEventService.CurrentPoints));
         Assert.True(GameFlow.DoubleLiveEventPointsWon);
     }
@@ -253,7 +261,7 @@ public sealed class LevelFlowTests : IDisposable
         var completed = Payload(SyncOperationTypes.CompleteLevel);
         Assert.Equal((151, 1), (completed.GetProperty("level").GetInt32(), completed.GetProperty("round").GetInt32()));
         // Round 151 is a super-hard level number.
-        Assert.Equal(100, PlinkWallet.Coins.Value);
+        Assert.Equal(LevelGame.StartCoins + 100, PlinkWallet.Coins.Value);
         Assert.Equal(lives, PlinkWallet.Lives.Value);
     }
 }

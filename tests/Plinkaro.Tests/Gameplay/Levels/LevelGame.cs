@@ -31,6 +31,9 @@ namespace Plinkaro.Tests.Gameplay.Levels;
 public sealed class LevelGame : IDisposable
 {
     public const float FrameSeconds = 0.02f;
+
+    /// <summary>The balance start-up leaves: a fresh install's starter coins.</summary>
+    public const long StartCoins = PlinkaroConstants.StartCoins;
     private const string KeylessBackend = "http://127.0.0.1:9";
 
     /// <param name="resourcesRoot">The shipped data to read instead of the build's own.</param>

@@ -26,7 +26,7 @@ public sealed class SceneDirectorTests : IDisposable
     public SceneDirectorTests()
     {
         _game.Engine.FrameSeconds = FrameSeconds;
-        _game.Run(() => GameStarter.StartAsync(_game.Game));
+        _game.Run(() => GameStarter.StartAsync(_game.Game, SceneKeys.CoreGame));
         EventManager.Subscribe<SceneActivatedEvent>(e => _activated.Add(e.Key));
     }
 

@@ -1,0 +1,16 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+// Opens a window of the game's size, draws one frame, writes it to the PNG named by the argument (as the
+// game's screenshot run does), says so and exits.
+SetTraceLogLevel(TraceLogLevel.Warning);
+InitWindow(540, 960, "Minimal");
+BeginDrawing();
+ClearBackground(Color.SkyBlue);
+DrawText("One frame", 40, 40, 48, Color.White);
+var image = LoadImageFromScreen();
+ExportImage(image, args[0]);
+UnloadImage(image);
+EndDrawing();
+Console.WriteLine("[Minimal] Wrote " + args[0]);
+CloseWindow();

@@ -1,0 +1,48 @@
+using Brindle.UI;
+using Plinkaro.Engine.Hosting;
+using Plinkaro.Screens.MainScene;
+using Plinkaro.Screens.PanelManagement;
+using Plinkaro.Tests.Scenes.Meta;
+
+namespace Plinkaro.Tests.Screens.MainScene;
+
+/// <summary>A stand-in for a panel the main screen opens by name: it notes when it showed and whether input was locked then.</summary>
+public class NotedPanel : IPanelView
+{
+    public static readonly List<(string Name, double At, bool Locked)> Shown = new();
+
+    public static HeadlessHost? Clock;
+
+    public override void ShowPanel()
+    {
+        Shown.Add((PanelName, Clock?.Clock.Now ?? 0, InputLock.IsLocked));
+        base.ShowPanel();
+    }
+}
+
+/// <summary>The "purchaseresult" stand-in: notes the offers it was asked to show as deferred successes.</summary>
+public sealed class NotedPurchaseResultPanel : NotedPanel, IDeferredPurchaseResultView
+{
+    public static readonly List<string> Offers = new();
+
+    public void ShowDeferredSuccess(string offerId) => Offers.Add(offerId);
+}
+
+/// <summary>Registers the stand-ins of the panels the main screen opens with the main scene's panel manager.</summary>
+public static class MainScreenPanelsDoubles
+{
+    public static readonly string[] Names =
+        [MainScreenPanels.Play, MainScreenPanels.MoreLives, MainScreenPanels.RoundIntro, MainScreenPanels.RateUs, MainScreenPanels.NoAds];
+
+    public static void Register(MetaSceneWorld scene)
+    {
+        NotedPanel.Shown.Clear();
+        NotedPurchaseResultPanel.Offers.Clear();
+        NotedPanel.Clock = scene.Engine;
+        var registry = PanelManager.Instance!.Registry!;
+        foreach (string name in Names) registry.Add(name, TestPanels.Template<NotedPanel>(name));
+        registry.Add(MainScreenPanels.PurchaseResult, TestPanels.Template<NotedPurchaseResultPanel>(MainScreenPanels.PurchaseResult));
+    }
+
+    public static List<string> ShownNames => NotedPanel.Shown.Select(s => s.Name).ToList();
+}
