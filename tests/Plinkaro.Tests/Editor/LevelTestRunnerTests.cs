@@ -94,13 +94,18 @@ public sealed class LevelTestRunnerTests : IDisposable
     public enum End { Won, Lost, Quit }
 
     [Theory]
-    [InlineData(End.Won, 1f)]
-    [InlineData(End.Won, 0f)]
-    [InlineData(End.Lost, 1f)]
-    [InlineData(End.Lost, 0f)]
-    [InlineData(End.Quit, 0f)]
-    public void A_win_loss_or_quit_brings_the_editor_back_after_one_and_a_half_seconds_of_unscaled_time(End end, float timeScaleAfterEnd)
+    // how the level ends, the time scale from then on, and the pause before the return (the scene's is 1.5 s)
+    [InlineData(End.Won, 1f, 1.5f)]
+    [InlineData(End.Won, 0f, 1.5f)]
+    [InlineData(End.Lost, 1f, 1.5f)]
+    [InlineData(End.Lost, 0f, 1.5f)]
+    [InlineData(End.Quit, 0f, 1.5f)]
+    [InlineData(End.Won, 1f, 0f)]
+    [InlineData(End.Lost, 1f, -1f)]
+    public void A_win_loss_or_quit_brings_the_editor_back_after_the_pause_in_unscaled_time(End end, float timeScaleAfterEnd, float delay)
     {
+        Assert.Equal(1.5f, _scene.Runner._returnDelaySeconds);
+        _scene.Runner._returnDelaySeconds = delay;
         var stand = BuildLevel(balls: 2);
         double endedAt = 0;
         var ends = new List<bool>();
@@ -126,7 +131,8 @@ public sealed class LevelTestRunnerTests : IDisposable
         Game.RunUntil(() => !_scene.Runner.IsTesting, "the editor to come back", maxSeconds: 5);
 
         Assert.Equal([true], ends);
-        Assert.InRange(Game.Now - endedAt, 1.5, 1.5 + 3 * LevelGame.FrameSeconds);
+        double pause = Math.Max(delay, 0);
+        Assert.InRange(Game.Now - endedAt, pause, pause + 3 * LevelGame.FrameSeconds);
         Assert.Null(LevelScene);
         Assert.Equal(SceneKeys.LevelEditor, SceneManager.ActiveScene!.Name);
         Assert.True(EditorShown);
@@ -163,5 +169,19 @@ public sealed class LevelTestRunnerTests : IDisposable
         Assert.True(EditorShown);
         _scene.ClickButton("Add stand");
         Assert.Equal(2, _scene.Editor.CurrentGrounds.Count);
+    }
+
+    [Fact]
+    public void Without_an_editor_the_runner_logs_the_error_and_does_nothing()
+    {
+        _scene.Runner._levelEditor = null;
+
+        _scene.ClickButton("Play");
+        Game.Frames(3);
+
+        Assert.Contains("[LevelTestRunner] No LevelEditor assigned.", Game.Engine.LogMessages);
+        Assert.False(_scene.Runner.IsTesting);
+        Assert.Empty(_loaded);
+        Assert.True(EditorShown);
     }
 }
