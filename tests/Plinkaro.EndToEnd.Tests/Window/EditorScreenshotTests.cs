@@ -3,8 +3,8 @@ using Plinkaro.EndToEnd.Tests.Support;
 namespace Plinkaro.EndToEnd.Tests.Window;
 
 /// <summary>
-/// Runs the level editor in a landscape window with the input scripts that lead to its two views, and
-/// checks the pictures for their parts.
+/// Runs the level editor in a landscape window with the input scripts that lead to its two views and to a
+/// test run of the level, and checks the pictures for their parts.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class EditorScreenshotTests
@@ -42,6 +42,17 @@ public sealed class EditorScreenshotTests
         Assert.True(image.Count(new PixelBox(1300, 20, 280, 320), IsText) > 400, "stand inspector text");
         Assert.True(image.Count(new PixelBox(870, 400, 140, 150), p => p.R > 200 && p.G is > 90 and < 170 && p.B < 110) > 3500, "duplicate's crates");
         Assert.True(image.Count(new PixelBox(20, 20, 260, 360), IsText) > 500, "level column text");
+    }
+
+    [Fact]
+    public void A_test_run_shows_the_edited_level_in_the_level_scene_in_place_of_the_editor()
+    {
+        var image = Shoot("test-run", 150);
+
+        Assert.True(image.Count(new PixelBox(740, 410, 190, 120), p => p.R > 200 && p.G is > 90 and < 170 && p.B < 110) > 3000, "both stands' crates");
+        Assert.True(image.Count(new PixelBox(500, 10, 600, 100), p => p.B > 200 && p.B > p.R + 60) > 30000, "the level's sky");
+        Assert.True(image.Count(new PixelBox(760, 620, 130, 150), p => p.R < 60 && p.G < 60 && p.B < 110) > 1500, "cannon");
+        Assert.True(image.Count(new PixelBox(20, 200, 260, 150), p => p.R < 60 && p.G < 60 && p.B < 70) < 100, "no level column");
     }
 
     private static bool IsText((byte R, byte G, byte B, byte A) p) => p.R > 170 && p.G > 170 && p.B > 170;

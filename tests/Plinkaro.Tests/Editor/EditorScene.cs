@@ -9,6 +9,7 @@ using Plinkaro.Engine.UI;
 using Plinkaro.Engine.UI.Controls;
 using Plinkaro.Gameplay.Pieces;
 using Plinkaro.Scenes;
+using Plinkaro.Tests.Gameplay.Levels;
 
 namespace Plinkaro.Tests.Editor;
 
@@ -19,51 +20,77 @@ namespace Plinkaro.Tests.Editor;
 public sealed class EditorScene : IDisposable
 {
     public const int Width = 1600, Height = 900;
-    private readonly GameTestHost _game = new();
+    private readonly GameTestHost _host;
 
+    /// <summary>The editor's scene alone, on the registration-stage hooks.</summary>
     public EditorScene()
     {
+        _host = new GameTestHost();
         Screen.SetSize(Width, Height);
-        _game.Game.RegisterScenes();
+        _host.Game.RegisterScenes();
         Engine.Run(SceneManager.LoadSceneAsync(SceneKeys.LevelEditor));
-        Engine.StepFrame();
-        Editor = EngineObject.FindFirstObjectOfType<LevelEditor>()!;
-        Tools = EngineObject.FindFirstObjectOfType<DragDropEditor>()!;
-        Hud = EngineObject.FindFirstObjectOfType<EditorHud>()!;
-        Grid = EngineObject.FindFirstObjectOfType<GridOverlay>(includeInactive: true)!;
+        (Editor, Tools, Hud, Grid, Runner) = Open();
     }
 
-    public HeadlessHost Engine => _game.Engine;
+    /// <summary>The editor as the desktop opens it, the whole start-up run first, so that a test run plays the real level scene.</summary>
+    public EditorScene(LevelGame game)
+    {
+        Game = game;
+        _host = game.Game;
+        (Editor, Tools, Hud, Grid, Runner) = Open();
+    }
+
+    private (LevelEditor, DragDropEditor, EditorHud, GridOverlay, LevelTestRunner) Open()
+    {
+        Screen.SetSize(Width, Height);
+        Do(Engine.StepFrame);
+        return (EngineObject.FindFirstObjectOfType<LevelEditor>()!, EngineObject.FindFirstObjectOfType<DragDropEditor>()!,
+            EngineObject.FindFirstObjectOfType<EditorHud>()!, EngineObject.FindFirstObjectOfType<GridOverlay>(includeInactive: true)!,
+            EngineObject.FindFirstObjectOfType<LevelTestRunner>()!);
+    }
+
+    /// <summary>The started game the editor runs in; none for the editor's scene alone.</summary>
+    public LevelGame? Game { get; }
+
+    public HeadlessHost Engine => _host.Engine;
     public LevelEditor Editor { get; }
     public DragDropEditor Tools { get; }
     public EditorHud Hud { get; }
     public GridOverlay Grid { get; }
+    public LevelTestRunner Runner { get; }
     public string DataPath => Engine.DataPath;
 
     public GroundObject? Clone => Editor.currentlySelectedGroundClone;
 
-    public void Dispose() => _game.Dispose();
+    /// <summary>Input goes in with the engine's context current, so that what it starts resumes on the host's frames.</summary>
+    private void Do(Action action) => _host.Do(action);
+
+    public void Dispose()
+    {
+        if (Game != null) Game.Dispose();
+        else _host.Dispose();
+    }
 
     /// <summary>Clicks the button whose object is named after its caption.</summary>
-    public void ClickButton(string caption) => Engine.Tap(CentreOf(Named<Button>(caption + " Button").RectTransform));
+    public void ClickButton(string caption) => Do(() => Engine.Tap(CentreOf(Named<Button>(caption + " Button").RectTransform)));
 
     /// <summary>Clicks the button behind a label (the heads-up display's buttons are all named "Button").</summary>
-    public void ClickLabelled(Label label) => Engine.Tap(CentreOf((RectTransform)label.Transform.Parent!));
+    public void ClickLabelled(Label label) => Do(() => Engine.Tap(CentreOf((RectTransform)label.Transform.Parent!)));
 
     /// <summary>Clicks a text input, replaces its text by typing and ends the edit with Enter.</summary>
-    public void Enter(InputField field, string text)
+    public void Enter(InputField field, string text) => Do(() =>
     {
         Engine.Tap(CentreOf(field.RectTransform));
         for (int i = field.Text.Length; i > 0; i--) Engine.PressKey(Key.Backspace);
         Engine.Type(text);
         Engine.StepFrame();
         Engine.PressKey(Key.Enter);
-    }
+    });
 
-    public void Press(Key key) => Engine.PressKey(key);
+    public void Press(Key key) => Do(() => Engine.PressKey(key));
 
     /// <summary>Presses a key with modifiers held, all in one frame.</summary>
-    public void Press(Key key, params Key[] held)
+    public void Press(Key key, params Key[] held) => Do(() =>
     {
         foreach (var h in held) Engine.KeyDown(h);
         Engine.KeyDown(key);
@@ -71,7 +98,7 @@ public sealed class EditorScene : IDisposable
         Engine.KeyUp(key);
         foreach (var h in held) Engine.KeyUp(h);
         Engine.StepFrame();
-    }
+    });
 
     /// <summary>The screen point of a world point through the editor's camera.</summary>
     public Vector2 ScreenOf(Vector3 world)
@@ -81,22 +108,22 @@ public sealed class EditorScene : IDisposable
     }
 
     /// <summary>Moves the pointer over a world point and lets a frame pass (the ghost follows it).</summary>
-    public void PointAt(Vector3 world)
+    public void PointAt(Vector3 world) => Do(() =>
     {
         Engine.PointerMove(ScreenOf(world));
         Engine.StepFrame();
-    }
+    });
 
-    public void ClickAt(Vector3 world) => Engine.Tap(ScreenOf(world));
+    public void ClickAt(Vector3 world) => Do(() => Engine.Tap(ScreenOf(world)));
 
-    public void RightClickAt(Vector3 world)
+    public void RightClickAt(Vector3 world) => Do(() =>
     {
         Engine.PointerMove(ScreenOf(world));
         Engine.MouseButtonDown(MouseButton.Right);
         Engine.StepFrame();
         Engine.MouseButtonUp(MouseButton.Right);
         Engine.StepFrame();
-    }
+    });
 
     /// <summary>Adds a stand with the Add button, selects it by a click on its top and enters its size.</summary>
     public GroundObject AddStand(float width = 1, float depth = 1)
@@ -113,7 +140,7 @@ public sealed class EditorScene : IDisposable
     public GroundObject EditPieces()
     {
         ClickButton("Edit pieces of the stand");
-        Engine.StepFrame();
+        Do(Engine.StepFrame);
         return Clone!;
     }
 
@@ -127,7 +154,7 @@ public sealed class EditorScene : IDisposable
     public void LookDown()
     {
         Editor.subCamPitch = Editor.camPitchMax;
-        Engine.StepFrame();
+        Do(Engine.StepFrame);
     }
 
     public static T Named<T>(string name) where T : Component =>

@@ -14,8 +14,9 @@ namespace Plinkaro.Scenes.LevelEditorScene;
 /// <summary>
 /// The level editor's scene, for a landscape window: the level area around the origin with the level's
 /// floor, the sub area far to its side where a stand's clone is edited, one camera, the editor with its
-/// placement tools and heads-up display, and the inspector. Stands, blockers and pieces come from the
-/// level scene's own templates; the stand's top carries the tag the editor picks stands by.
+/// placement tools and heads-up display, the inspector, and the runner that test-plays the level in the
+/// level scene loaded beside this one. Stands, blockers and pieces come from the level scene's own
+/// templates; the stand's top carries the tag the editor picks stands by.
 /// </summary>
 public static class LevelEditorSceneBuilder
 {
@@ -35,8 +36,8 @@ public static class LevelEditorSceneBuilder
         light.Transform.LocalEulerAngles = new Vector3(55, 25, 0);
 
         // The level's floor, muted so that the pieces stand out from it.
-        Ground("LevelFloor", new Vector3(0, -0.25f, 8), new Vector3(30, 0.5f, 40), Color.Lerp(PieceColours.Floor, Backdrop, 0.5f));
-        Ground("SubAreaPad", SubAreaCentre - new Vector3(0, 0.25f, 0), new Vector3(12, 0.5f, 12), Palette.SlateDark);
+        var floor = Ground("LevelFloor", new Vector3(0, -0.25f, 8), new Vector3(30, 0.5f, 40), Color.Lerp(PieceColours.Floor, Backdrop, 0.5f));
+        var pad = Ground("SubAreaPad", SubAreaCentre - new Vector3(0, 0.25f, 0), new Vector3(12, 0.5f, 12), Palette.SlateDark);
 
         var obstacles = ObstacleTemplates.CreateDictionary();
         var stand = StandTemplate.Create(obstacles);
@@ -49,7 +50,8 @@ public static class LevelEditorSceneBuilder
         editor.MainCamera = camera;
         editor.GroundPrefab = stand;
         editor.BlockerPrefab = BlockerTemplate.Create();
-        editor.ObjectParent = new GameObject("Level").Transform;
+        var level = new GameObject("Level");
+        editor.ObjectParent = level.Transform;
         editor.StartPosition = Point("StartPosition", StartPosition);
         editor.MainCamPivotPoint = Point("MainCamPivotPoint", LevelPivot);
         // The camera rests on the far side of the pivot from its framing point: behind the cannon, as in play.
@@ -60,16 +62,22 @@ public static class LevelEditorSceneBuilder
         var tools = editorObject.AddComponent<DragDropEditor>();
         tools.LevelEditor = editor;
 
+        var runner = new GameObject("LevelTestRunner").AddComponent<LevelTestRunner>();
+        runner._levelEditor = editor;
+
         var canvas = UiObjects.Create("EditorCanvas");
         canvas.With<Canvas>();
         canvas.With<CanvasScaler>().UseEditorLayout();
         canvas.With<GraphicRaycaster>();
-        MainModePanels.Build(canvas, editor);
+        MainModePanels.Build(canvas, editor, runner);
         PiecePalette.Build(canvas, editor, obstacles.BreakablePrefabDictionary.Values.ToList());
 
         var hud = new GameObject("EditorHud").AddComponent<EditorHud>();
         hud.levelEditor = editor;
         hud.dragDropEditor = tools;
+
+        // A test run shows the level scene alone: its own camera, sun and floor, and no editor input.
+        runner._editorObjectsToHide.AddRange([camera.GameObject, light, floor, pad, level, editorObject, canvas.GameObject, hud.GameObject]);
     }
 
     private static Transform Point(string name, Vector3 position)
@@ -79,12 +87,13 @@ public static class LevelEditorSceneBuilder
         return point;
     }
 
-    private static void Ground(string name, Vector3 position, Vector3 size, Color colour)
+    private static GameObject Ground(string name, Vector3 position, Vector3 size, Color colour)
     {
         var ground = new GameObject(name);
         ground.Transform.Position = position;
         ground.Transform.LocalScale = size;
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Material = new Material(colour);
+        return ground;
     }
 }

@@ -7,9 +7,9 @@ using Plinkaro.Engine.UI.Controls;
 namespace Plinkaro.Scenes.LevelEditorScene;
 
 /// <summary>
-/// The main mode's interface: the level column at the left (level number, balls, files, stands and
-/// blockers), the stand and blocker inspectors at the right, and the save and load panels. All of it lives
-/// under the editor's main inputs area, so the sub mode hides it at once.
+/// The main mode's interface: the level column at the left (level number, balls, files and the test run,
+/// stands and blockers), the stand and blocker inspectors at the right, and the save and load panels. All
+/// of it lives under the editor's main inputs area, so the sub mode hides it at once.
 /// </summary>
 internal static class MainModePanels
 {
@@ -17,18 +17,18 @@ internal static class MainModePanels
     private const float InspectorWidth = 360f;
     private static readonly Vector2 Margin = new(16, -16);
 
-    public static void Build(Transform canvas, LevelEditor editor)
+    public static void Build(Transform canvas, LevelEditor editor, LevelTestRunner runner)
     {
         var area = UiObjects.Create("MainInputs", canvas).Fill();
         editor.MainInputsArea = area.GameObject;
-        LevelColumn(area, editor);
+        LevelColumn(area, editor, runner);
         StandInspector(area, editor);
         BlockerInspector(area, editor);
         editor.SaveArea = FilePanel(area, "Save level", "Writes level_<number>.json to the data folder, replacing an older file.", "Save", editor, nameof(LevelEditor.SaveLevel));
         editor.LoadArea = FilePanel(area, "Load level", "Reads level_<number>.json from the data folder in place of the level shown.", "Load", editor, nameof(LevelEditor.LoadLevel));
     }
 
-    private static void LevelColumn(RectTransform area, LevelEditor editor)
+    private static void LevelColumn(RectTransform area, LevelEditor editor, LevelTestRunner runner)
     {
         var column = EditorWidgets.Panel(area, "Level", Placement.TopLeft, Margin, ColumnWidth);
         EditorWidgets.Title(column, "Level editor");
@@ -37,6 +37,7 @@ internal static class MainModePanels
         var files = EditorWidgets.Row(column, "Files");
         Calls(EditorWidgets.Button(files, "Save…"), editor, nameof(LevelEditor.SaveButtonClicked));
         Calls(EditorWidgets.Button(files, "Load…"), editor, nameof(LevelEditor.LoadButtonClicked));
+        Calls(EditorWidgets.Button(files, "Play", accent: true), runner, nameof(LevelTestRunner.PlayCurrentLevel));
 
         EditorWidgets.Title(column, "Stands");
         var stands = EditorWidgets.Row(column, "Stand Actions");

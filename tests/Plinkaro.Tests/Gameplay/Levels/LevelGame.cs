@@ -38,13 +38,14 @@ public sealed class LevelGame : IDisposable
 
     /// <param name="resourcesRoot">The shipped data to read instead of the build's own.</param>
     /// <param name="newItemsSeen">Whether every new-item introduction counts as seen, so that no level start waits for one.</param>
-    public LevelGame(string? resourcesRoot = null, bool newItemsSeen = true)
+    /// <param name="firstScene">The scene start-up opens.</param>
+    public LevelGame(string? resourcesRoot = null, bool newItemsSeen = true, string firstScene = SceneKeys.Meta)
     {
         Game = new GameTestHost(resourcesRoot: resourcesRoot);
         LevelTestContext.Clear();
         SynchronizationContext.SetSynchronizationContext(Engine.Main);
         Engine.FrameSeconds = FrameSeconds;
-        Game.Run(() => GameStarter.StartAsync(Game.Game, SceneKeys.Meta));
+        Game.Run(() => GameStarter.StartAsync(Game.Game, firstScene));
         Engine.RunUntil(() => GameData.IsLoaded, what: "the save to load");
         Boosters.ClearChosen();
         PlinkData.GameConfigStore!.PromoteOnBoot();
