@@ -47,6 +47,7 @@ using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Notifications;
 using Plinkaro.Services.Iap;
 using Plinkaro.Services.Store;
+using Plinkaro.Services.Integrations;
 
 namespace Plinkaro;
 
@@ -109,6 +110,14 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "PlatformStore.Reset", PlatformStore.Reset),
         new(StartupStage.SubsystemRegistration, "Store.ResetStatics", Store.ResetStatics),
         new(StartupStage.SubsystemRegistration, "PurchaseProcessor.ResetStatics", PurchaseProcessor.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "AdAnalyticsForwarder.ResetStatics", AdAnalyticsForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "AdRevenueForwarder.ResetStatics", AdRevenueForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "EconomyAnalyticsForwarder.ResetStatics", EconomyAnalyticsForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LifecycleForwarder.ResetStatics", LifecycleForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseForwarder.ResetStatics", PurchaseForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseFunnelForwarder.ResetStatics", PurchaseFunnelForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "TrackingInitializer.ResetStatics", TrackingInitializer.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "UninstallTracking.ResetStatics", UninstallTracking.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -123,6 +132,14 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "StoreInitializer.Bootstrap", StoreInitializer.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "DeferredPurchaseFeedback.Bootstrap", DeferredPurchaseFeedback.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PurchaseProcessor.Bootstrap", PurchaseProcessor.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "AdAnalyticsForwarder.Bootstrap", AdAnalyticsForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "AdRevenueForwarder.Bootstrap", AdRevenueForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "EconomyAnalyticsForwarder.Bootstrap", EconomyAnalyticsForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "LifecycleForwarder.Bootstrap", LifecycleForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseForwarder.Bootstrap", PurchaseForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseFunnelForwarder.Bootstrap", PurchaseFunnelForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "TrackingInitializer.Bootstrap", TrackingInitializer.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "UninstallTracking.Bootstrap", UninstallTracking.Bootstrap),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];
