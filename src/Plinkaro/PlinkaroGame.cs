@@ -48,6 +48,7 @@ using Plinkaro.Services.Notifications;
 using Plinkaro.Services.Iap;
 using Plinkaro.Services.Store;
 using Plinkaro.Services.Integrations;
+using Plinkaro.Screens.MainScene.Shop;
 
 namespace Plinkaro;
 
@@ -118,6 +119,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "PurchaseFunnelForwarder.ResetStatics", PurchaseFunnelForwarder.ResetStatics),
         new(StartupStage.SubsystemRegistration, "TrackingInitializer.ResetStatics", TrackingInitializer.ResetStatics),
         new(StartupStage.SubsystemRegistration, "UninstallTracking.ResetStatics", UninstallTracking.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseLoadingOverlay.ResetStatics", PurchaseLoadingOverlay.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -140,6 +142,7 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "PurchaseFunnelForwarder.Bootstrap", PurchaseFunnelForwarder.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "TrackingInitializer.Bootstrap", TrackingInitializer.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "UninstallTracking.Bootstrap", UninstallTracking.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseLoadingOverlay.Spawn", PurchaseLoadingOverlay.Spawn),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];

@@ -10,15 +10,17 @@ using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.MainScene.TopBottomBars;
 using Plinkaro.Scenes.DuzuvoVazer;
+using Plinkaro.Scenes.Shop;
+using Plinkaro.Screens.MainScene.Shop;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Scenes.Meta;
 
 /// <summary>
-/// The main scene: under the sky the main canvas holds the live-event bar, the daily-spin and the elimination
-/// event's buttons, the bottom tab bar, the holder the panels open in, the top bar with the settings button,
-/// and above them all the reward particles. The live-event, wheel and elimination-event panels are registered
-/// with the panel manager.
+/// The main scene: under the sky the main canvas holds the live-event bar, the daily-spin, the elimination
+/// event's and the remove-ads buttons, the shop under the bottom tab bar, the holder the panels open in, the
+/// top bar with the settings button, above them the reward particles and the purchase result. The live-event,
+/// wheel, elimination-event and ad-removal panels are registered with the panel manager.
 /// </summary>
 public static class MetaSceneBuilder
 {
@@ -38,7 +40,9 @@ public static class MetaSceneBuilder
         var playTarget = UiObjects.Create(PlayTargetName, root).At(Placement.Bottom, new Vector2(0, 420), new Vector2(120));
         var main = UiObjects.Create("Main Area", root).Row(0, 900);
         main.With<SafeAreaPadding>();
+        var shop = ShopPanelTemplate.Build(root, canvas, closable: false, topBarRight: 130);
         var (bottomBar, _) = BottomBarTemplate.Build(root);
+        bottomBar._shopPanel = shop;
         var panels = UiObjects.Create(PanelsName, root).Fill();
         var topBar = TopBarTemplate.Build(canvas, right: 130);
         Settings(root, bottomBar);
@@ -50,9 +54,11 @@ public static class MetaSceneBuilder
         (spin._coinTarget, spin._lifeTarget, spin._otherTarget) = (eventBar._coinTarget, eventBar._lifeTarget, playTarget);
         var elimination = DuzuvoVazerButtonTemplate.Build(main, panels);
         UiObjects.RectOf(elimination.GameObject).At(Placement.TopRight, new Vector2(-40, -480), new Vector2(180), Placement.TopRight);
+        NoAdsTemplates.Button(main, new Vector2(40, -730), canvas.Transform);
 
         RewardParticleTemplates.Build(canvas, topBar, UiObjects.RectOf(eventBar.GameObject).Find(LiveEventBarTemplate.IconName) as RectTransform ?? playTarget);
         FloatingTextTemplate(root);
+        PurchaseResultTemplate.Build(root);
         Panels(canvas, visuals);
     }
 
@@ -81,5 +87,6 @@ public static class MetaSceneBuilder
         registry.Add(LiveEventBar.RewardTrackPanel, RewardTrackPanelTemplate.Build(holder.Transform, visuals).GameObject);
         registry.Add(DailySpinController.PanelKey, DailySpinPanelTemplate.Build(holder.Transform, visuals).GameObject);
         DuzuvoVazerTemplates.Register(registry, holder.Transform);
+        registry.Add(NoAdsPanel.PanelKey, NoAdsTemplates.Panel(holder.Transform).GameObject);
     }
 }
