@@ -24,7 +24,7 @@ public static class PurchaseResultTemplate
         var listener = holder.With<PurchaseResultListener>();
         var (panel, root) = PanelWindows.Dim<PurchaseResultPanel>(holder, PurchaseResultPanel.PanelKey);
         panel.DestroyOnHide = false;
-        var card = PanelWindows.Card(root, panel, "Shop", Palette.Orange, new Vector2(860, 720), new Vector2(0, 40));
+        var card = PanelWindows.Card(root, panel, "Shop", Palette.Orange, new Vector2(860, 780), new Vector2(0, 40));
         panel._successText = Message(card, "Success", IconKind.Tick, Palette.GreenLight, SuccessText);
         panel._cancelText = Message(card, "Cancelled", IconKind.Info, Palette.BlueLight, CancelText);
         panel._failText = Message(card, "Failed", IconKind.Close, Palette.RedLight, FailText);
@@ -39,7 +39,7 @@ public static class PurchaseResultTemplate
 
     private static GameObject Message(RectTransform card, string name, IconKind icon, Color glow, string text)
     {
-        var group = UiObjects.Create(name, card).At(Placement.Centre, new Vector2(0, 40), new Vector2(760, 420));
+        var group = UiObjects.Create(name, card).At(Placement.Centre, new Vector2(0, 80), new Vector2(760, 420));
         Glows.Create(group, "Glow", glow, 300).RectTransform.At(Placement.Top, new Vector2(0, 20), new Vector2(300), Placement.Top);
         UiKit.Icon(group, "Icon", icon, 170).RectTransform.At(Placement.Top, new Vector2(0, -40), new Vector2(170), Placement.Top);
         var label = UiKit.Label(group, "Text", text, 50, Palette.Ink);

@@ -26,7 +26,10 @@ public sealed class PurchaseResultListener : MonoBehaviour
         EventManager.Unsubscribe<PurchaseFailedEvent>(OnFailed);
     }
 
-    // Both scenes stay loaded: the one shown last holds the name, so the pop-up queue opens the panel in view.
+    // Registered by name for the main screen's pop-up queue. Both scenes stay loaded: the one shown last holds
+    // the name, so that the queue opens the panel in view.
+    protected override void Start() => PanelManager.Instance?.Register(_panel);
+
     protected override void OnEnable() => PanelManager.Instance?.Register(_panel);
 
     public void OnSucceeded(PurchaseSucceededEvent e)

@@ -140,6 +140,7 @@ public sealed class ShopScreenTests : IDisposable
     public void A_purchase_made_in_the_level_shows_its_result_there_and_not_on_the_hidden_main_screen()
     {
         _world.StartStore();
+        Assert.Same(ShopWorld.ResultPanel, PanelManager.Instance!.Find(PurchaseResultPanel.PanelKey));
         PurchaseResultListener level = null!;
         Scene.Do(() =>
         {
@@ -152,6 +153,7 @@ public sealed class ShopScreenTests : IDisposable
         });
         Scene.Seconds(0.5);
 
+        Assert.Same(level._panel, PanelManager.Instance.Find(PurchaseResultPanel.PanelKey));
         Assert.True(ShopWorld.Shows(level._panel!.GameObject));
         Assert.True(ShopWorld.Shows(level._panel._cancelText));
         Assert.False(ShopWorld.ResultPanel.GameObject.ActiveSelf);
