@@ -50,6 +50,7 @@ using Plinkaro.Services.Integrations;
 using Plinkaro.Services.Notifications;
 using Plinkaro.Services.Iap;
 using Plinkaro.Services.Store;
+using Plinkaro.Screens.MainScene.Shop;
 
 namespace Plinkaro;
 
@@ -120,6 +121,15 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.SubsystemRegistration, "Boosters.ResetStatics", Boosters.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ApplicationPolicy.Apply", ApplicationPolicy.Apply),
         new(StartupStage.BeforeSceneLoad, "PersistentShell.Spawn", PersistentShell.Spawn),
+        new(StartupStage.SubsystemRegistration, "AdAnalyticsForwarder.ResetStatics", AdAnalyticsForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "AdRevenueForwarder.ResetStatics", AdRevenueForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "EconomyAnalyticsForwarder.ResetStatics", EconomyAnalyticsForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "LifecycleForwarder.ResetStatics", LifecycleForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseForwarder.ResetStatics", PurchaseForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseFunnelForwarder.ResetStatics", PurchaseFunnelForwarder.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "TrackingInitializer.ResetStatics", TrackingInitializer.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "UninstallTracking.ResetStatics", UninstallTracking.ResetStatics),
+        new(StartupStage.SubsystemRegistration, "PurchaseLoadingOverlay.ResetStatics", PurchaseLoadingOverlay.ResetStatics),
         new(StartupStage.BeforeSceneLoad, "ClockStore.Bootstrap", ClockStore.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "GameClock.Bootstrap", GameClock.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PlinkData.Boot", PlinkData.Boot),
@@ -140,6 +150,15 @@ public sealed class PlinkaroGame : IGameDefinition
         new(StartupStage.BeforeSceneLoad, "StoreInitializer.Bootstrap", StoreInitializer.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "DeferredPurchaseFeedback.Bootstrap", DeferredPurchaseFeedback.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "PurchaseProcessor.Bootstrap", PurchaseProcessor.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "AdAnalyticsForwarder.Bootstrap", AdAnalyticsForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "AdRevenueForwarder.Bootstrap", AdRevenueForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "EconomyAnalyticsForwarder.Bootstrap", EconomyAnalyticsForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "LifecycleForwarder.Bootstrap", LifecycleForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseForwarder.Bootstrap", PurchaseForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseFunnelForwarder.Bootstrap", PurchaseFunnelForwarder.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "TrackingInitializer.Bootstrap", TrackingInitializer.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "UninstallTracking.Bootstrap", UninstallTracking.Bootstrap),
+        new(StartupStage.BeforeSceneLoad, "PurchaseLoadingOverlay.Spawn", PurchaseLoadingOverlay.Spawn),
         new(StartupStage.AfterSceneLoad, "BackButtonHandler.Bootstrap", BackButtonHandler.Bootstrap),
         new(StartupStage.BeforeSceneLoad, "LocalNotifications.AutoInitialize", LocalNotifications.AutoInitialize),
     ];

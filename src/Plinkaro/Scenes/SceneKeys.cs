@@ -29,6 +29,9 @@ public static class SceneKeys
     public const string DailySpinPreview = PreviewPrefix + "DailySpin";
     public const string RewardTrackPreview = PreviewPrefix + "RewardTrack";
     public const string NewItemPreview = PreviewPrefix + "NewItem";
+    /// <summary>The shop tab, and the shop with the store's purchase sheet asking about a coin pack.</summary>
+    public const string ShopPreview = PreviewPrefix + "Shop";
+    public const string ShopPurchasePreview = PreviewPrefix + "ShopPurchase";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

@@ -12,16 +12,18 @@ using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.MainScene;
 using Plinkaro.Screens.MainScene.TopBottomBars;
 using Plinkaro.Scenes.DuzuvoVazer;
+using Plinkaro.Scenes.Shop;
+using Plinkaro.Screens.MainScene.Shop;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Scenes.Meta;
 
 /// <summary>
-/// The main scene: under the sky the main canvas holds the live-event bar, the daily-spin and the elimination
-/// event's buttons, the main play button, the bottom tab bar, the holder the panels open in, the top bar with
-/// the settings button, and above them all the reward particles; the main screen's controller and its play
-/// request handler sit on the canvas. The live-event, wheel and elimination-event panels are registered with
-/// the panel manager.
+/// The main scene: under the sky the main canvas holds the live-event bar, the daily-spin, the elimination
+/// event's and the remove-ads buttons, the main play button, the shop under the bottom tab bar, the holder the
+/// panels open in, the top bar with the settings button, above them the reward particles and the purchase
+/// result; the main screen's controller and its play request handler sit on the canvas. The live-event, wheel,
+/// elimination-event and ad-removal panels are registered with the panel manager.
 /// </summary>
 public static class MetaSceneBuilder
 {
@@ -43,7 +45,9 @@ public static class MetaSceneBuilder
         var play = PlayButtonTemplate.Build(root, area.PlayButtonClicked);
         var main = UiObjects.Create("Main Area", root).Row(0, 900);
         main.With<SafeAreaPadding>();
+        var shop = ShopPanelTemplate.Build(root, canvas, closable: false, topBarRight: 130);
         var (bottomBar, _) = BottomBarTemplate.Build(root);
+        bottomBar._shopPanel = shop;
         var panels = UiObjects.Create(PanelsName, root).Fill();
         var topBar = TopBarTemplate.Build(canvas, right: 130);
         Settings(root, bottomBar);
@@ -55,11 +59,13 @@ public static class MetaSceneBuilder
         (spin._coinTarget, spin._lifeTarget, spin._otherTarget) = (eventBar._coinTarget, eventBar._lifeTarget, playTarget);
         var elimination = DuzuvoVazerButtonTemplate.Build(main, panels);
         UiObjects.RectOf(elimination.GameObject).At(Placement.TopRight, new Vector2(-40, -480), new Vector2(180), Placement.TopRight);
+        NoAdsTemplates.Button(main, new Vector2(40, -730), canvas.Transform);
 
         MainScreen(area, play, canvas, topBar, eventBar);
 
         RewardParticleTemplates.Build(canvas, topBar, UiObjects.RectOf(eventBar.GameObject).Find(LiveEventBarTemplate.IconName) as RectTransform ?? playTarget);
         FloatingTextTemplate(root);
+        PurchaseResultTemplate.Build(root);
         Panels(canvas, visuals);
     }
 
@@ -97,5 +103,6 @@ public static class MetaSceneBuilder
         registry.Add(LiveEventBar.RewardTrackPanel, RewardTrackPanelTemplate.Build(holder.Transform, visuals).GameObject);
         registry.Add(DailySpinController.PanelKey, DailySpinPanelTemplate.Build(holder.Transform, visuals).GameObject);
         DuzuvoVazerTemplates.Register(registry, holder.Transform);
+        registry.Add(NoAdsPanel.PanelKey, NoAdsTemplates.Panel(holder.Transform).GameObject);
     }
 }

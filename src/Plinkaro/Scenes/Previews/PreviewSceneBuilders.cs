@@ -8,7 +8,8 @@ namespace Plinkaro.Scenes.Previews;
 
 /// <summary>
 /// Scenes to look at the live features with a player in the middle of the game: the main scene with its
-/// bars, the daily spin wheel, the reward track, and the new-item screen of the vortex level.
+/// bars, the daily spin wheel, the reward track, the new-item screen of the vortex level, and the shop tab
+/// with or without the store's purchase sheet.
 /// </summary>
 public static class PreviewSceneBuilders
 {
@@ -20,12 +21,20 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.DailySpinPreview, For(MetaPreviewOpening.DailySpin));
         SceneManager.Register(SceneKeys.RewardTrackPreview, For(MetaPreviewOpening.RewardTrack));
         SceneManager.Register(SceneKeys.NewItemPreview, BuildNewItem);
+        SceneManager.Register(SceneKeys.ShopPreview, ShopFor(buy: false));
+        SceneManager.Register(SceneKeys.ShopPurchasePreview, ShopFor(buy: true));
     }
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>
     {
         MetaSceneBuilder.Build(scene);
         new GameObject("Meta Preview").AddComponent<MetaPreview>()._opening = opening;
+    };
+
+    private static Action<Scene> ShopFor(bool buy) => scene =>
+    {
+        MetaSceneBuilder.Build(scene);
+        new GameObject("Shop Preview").AddComponent<ShopPreview>()._buy = buy;
     };
 
     private static void BuildNewItem(Scene scene)

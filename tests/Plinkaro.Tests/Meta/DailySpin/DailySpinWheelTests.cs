@@ -100,7 +100,7 @@ public sealed class DailySpinWheelTests : IDisposable
     }
 
     [Fact]
-    public void The_advertisement_spin_lands_after_the_ad_and_the_wheel_reports_no_ad_revenue_of_its_own()
+    public void The_advertisement_spin_lands_after_the_ad_and_each_later_ad_revenue_reaches_attribution_once()
     {
         var ads = new AdsRunOn(_scene);
         _scene.Do(() =>
@@ -114,12 +114,14 @@ public sealed class DailySpinWheelTests : IDisposable
         _scene.Tap(wheel._spinButtonAd!.Transform);
         ads.WatchRewardedToTheEnd();
         _scene.Seconds(8);
+        int afterTheSpin = AttributionRun.Calls(AttributionOperation.AdRevenue).Length;
         _scene.Do(() => EventManager.Fire(new AdRevenuePaidEvent("network", "USD", 0.02, AdsRun.RewardedUnit, "REWARDED", "daily_spin")));
 
         var outcome = Assert.Single(_settled);
         Assert.Equal(DailySpinKind.Ad, outcome.Kind);
         Assert.Equal(outcome.Index, TopSlice(wheel));
-        Assert.Empty(AttributionRun.Calls(AttributionOperation.AdRevenue));
+        // The wheel adds no revenue listener of its own: the integration forwarding reports each revenue once.
+        Assert.Equal("network", Assert.Single(AttributionRun.Calls(AttributionOperation.AdRevenue)[afterTheSpin..]).Argument);
         Assert.Equal(DailySpinProgressState.Unavailable, DailySpinService.State);
         Assert.True(Shown(wheel._spinButtonLocked!));
     }

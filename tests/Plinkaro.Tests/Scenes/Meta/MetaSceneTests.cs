@@ -20,7 +20,7 @@ public sealed class MetaSceneTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    private static Label CoinText => MetaSceneWorld.Find<TopBarView>()._coinText!;
+    private static Label CoinText => MetaSceneWorld.MainTopBar._coinText!;
 
     private static int FlyingCoins => EngineObject.FindObjectsOfType<RewardParticle>().Count(p => p.InUse);
 
@@ -35,7 +35,7 @@ public sealed class MetaSceneTests : IDisposable
             RewardGranter.GrantCoins(150, "level_reward", null, RewardSourceType.LevelWin);
             foreach (var reward in LiveEventService.AddPoints(130))
                 RewardGranter.Grant(reward, LiveEventService.LiveEventRewardReason, RewardSourceType.LiveEventMission);
-            MetaSceneWorld.Find<TopBarView>().SetToPreviousCoins();
+            MetaSceneWorld.MainTopBar.SetToPreviousCoins();
             Assert.Equal("500", CoinText.Text);
 
             var feedback = MainScreenFeedback.PlayAsync();

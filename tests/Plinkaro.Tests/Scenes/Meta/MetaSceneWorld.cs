@@ -8,6 +8,7 @@ using Plinkaro.Meta.Config;
 using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Scenes;
+using Plinkaro.Screens.MainScene.TopBottomBars;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Tests.Meta;
 using Plinkaro.Tests.Meta.LiveEvents;
@@ -76,6 +77,9 @@ public sealed class MetaSceneWorld : IDisposable
     public void Frames(int count) => Do(() => Engine.StepFrames(count));
 
     public static T Find<T>() where T : class => EngineObject.FindFirstObjectOfType<T>(includeInactive: true)!;
+
+    /// <summary>The main screen's own top bar (the shop has another).</summary>
+    public static TopBarView MainTopBar => Find<TopBarHolder>()._topBar!;
 
     /// <summary>Taps the middle of a rectangle on screen.</summary>
     public void Tap(Transform target) => Do(() => Engine.Tap(Centre(target)));

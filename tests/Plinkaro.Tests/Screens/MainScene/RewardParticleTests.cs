@@ -21,7 +21,7 @@ namespace Plinkaro.Tests.Screens.MainScene;
 public sealed class RewardParticleTests : IDisposable
 {
     private readonly MetaSceneWorld _scene = new();
-    private readonly TopBarView _bar = MetaSceneWorld.Find<TopBarView>();
+    private readonly TopBarView _bar = MetaSceneWorld.MainTopBar;
     private readonly RewardParticleHandler _handler = MetaSceneWorld.Find<RewardParticleHandler>();
     private readonly List<(string Event, double At)> _events = new();
 

@@ -11,7 +11,7 @@ namespace Plinkaro.Tests.Screens.MainScene;
 public sealed class TopBarTests : IDisposable
 {
     private readonly MetaSceneWorld _scene = new();
-    private readonly TopBarView _bar = MetaSceneWorld.Find<TopBarView>();
+    private readonly TopBarView _bar = MetaSceneWorld.MainTopBar;
 
     public void Dispose() => _scene.Dispose();
 

@@ -28,13 +28,19 @@ public sealed class AnalyticsWorld : IDisposable
 
     public HeadlessHost Engine => World.Engine;
 
+    /// <summary>
+    /// What the integration forwarders report on their own (the run's milestones and every wallet change);
+    /// left out of <see cref="Events"/> and <see cref="AttributionEvents"/>, which are about the game's own calls.
+    /// </summary>
+    public static readonly HashSet<string> ForwardedEvents = ["app_open", "login", "sdk_initialized", "resource_earned", "resource_spent"];
+
     /// <summary>The analytics events received this run as name(parameter=value, ...), texts quoted.</summary>
     public static string[] Events =>
-        CloudAnalytics.Journal.Where(r => r.Kind == AnalyticsRecordKind.Event).Select(r => r.ToString()).ToArray();
+        CloudAnalytics.Journal.Where(r => r.Kind == AnalyticsRecordKind.Event && !ForwardedEvents.Contains(r.Name)).Select(r => r.ToString()).ToArray();
 
     /// <summary>The attribution in-app events sent this run as name(key=value, ...), or the bare name without values.</summary>
     public static string[] AttributionEvents =>
-        AttributionSdk.Journal.Where(c => c.Operation == AttributionOperation.Event).Select(Describe).ToArray();
+        AttributionSdk.Journal.Where(c => c.Operation == AttributionOperation.Event && !ForwardedEvents.Contains(c.Argument ?? string.Empty)).Select(Describe).ToArray();
 
     public void Do(Action action) => World.Do(action);
 

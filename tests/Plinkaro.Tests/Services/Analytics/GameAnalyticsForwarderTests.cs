@@ -94,6 +94,6 @@ public sealed class GameAnalyticsForwarderTests : IDisposable
         [
             $$$"""{"at":"{{{at}}}","event":"level_start","parameters":{"level":3,"moves":10,"extra_moves":0,"objects":20,"lives":5,"difficulty":0,"level_code":"level_3","win_streak":0,"start_timestamp":{{{start}}}}}""",
             $$$"""{"at":"{{{at}}}","event":"level_complete","parameters":{"level":3,"used_moves":4,"lives":5,"difficulty":0,"level_code":"level_3","win_streak":0,"start_timestamp":{{{start}}}}}""",
-        ], File.ReadAllLines(Path.Combine(_world.Engine.DataPath, "analytics.jsonl")));
+        ], File.ReadAllLines(Path.Combine(_world.Engine.DataPath, "analytics.jsonl")).Where(line => line.Contains("\"event\":\"level_")));
     }
 }
