@@ -7,7 +7,8 @@ namespace Brindle.UI;
 
 /// <summary>
 /// A pointing hand that stands at another element's position, taken again after every frame's updates so it
-/// stays on the element while layout moves it; its picture (the first child) taps up and down in place.
+/// stays on the element while layout moves it; its picture (the first child) taps up and down in place
+/// unless the tap distance is 0 (a hint bubble that only follows).
 /// </summary>
 public sealed class TutorialHand : MonoBehaviour
 {
@@ -44,7 +45,7 @@ public sealed class TutorialHand : MonoBehaviour
     protected override void OnEnable()
     {
         Follow();
-        if (Transform.ChildCount == 0 || Transform.GetChild(0) is not RectTransform picture) return;
+        if (_tapDistance == 0 || Transform.ChildCount == 0 || Transform.GetChild(0) is not RectTransform picture) return;
         picture.AnchoredPosition = Vector2.Zero;
         _tap = picture.TweenAnchoredPositionY(_tapDistance, _tapSeconds).SetEase(Ease.InOutSine).SetLoops(Tween.InfiniteLoops, LoopType.Yoyo);
     }

@@ -27,6 +27,10 @@ public static class SceneKeys
     public const string DailySpinPreview = PreviewPrefix + "DailySpin";
     public const string RewardTrackPreview = PreviewPrefix + "RewardTrack";
     public const string NewItemPreview = PreviewPrefix + "NewItem";
+    /// <summary>Previews of the play panel at its booster tutorial, the settings and the leaderboard tab.</summary>
+    public const string PlayPanelPreview = PreviewPrefix + "PlayPanel";
+    public const string SettingsPreview = PreviewPrefix + "Settings";
+    public const string LeaderboardPreview = PreviewPrefix + "Leaderboard";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

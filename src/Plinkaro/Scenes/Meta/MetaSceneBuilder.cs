@@ -10,6 +10,7 @@ using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.MainScene.TopBottomBars;
 using Plinkaro.Scenes.DuzuvoVazer;
+using Plinkaro.Scenes.MainPanels;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Scenes.Meta;
@@ -54,6 +55,7 @@ public static class MetaSceneBuilder
         RewardParticleTemplates.Build(canvas, topBar, UiObjects.RectOf(eventBar.GameObject).Find(LiveEventBarTemplate.IconName) as RectTransform ?? playTarget);
         FloatingTextTemplate(root);
         Panels(canvas, visuals);
+        MainPanelTemplates.Build(canvas, panels, bottomBar);
     }
 
     private static void Settings(RectTransform root, BottomBar bottomBar)

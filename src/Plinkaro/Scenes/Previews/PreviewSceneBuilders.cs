@@ -20,6 +20,9 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.DailySpinPreview, For(MetaPreviewOpening.DailySpin));
         SceneManager.Register(SceneKeys.RewardTrackPreview, For(MetaPreviewOpening.RewardTrack));
         SceneManager.Register(SceneKeys.NewItemPreview, BuildNewItem);
+        SceneManager.Register(SceneKeys.PlayPanelPreview, For(MetaPreviewOpening.PlayPanel));
+        SceneManager.Register(SceneKeys.SettingsPreview, For(MetaPreviewOpening.Settings));
+        SceneManager.Register(SceneKeys.LeaderboardPreview, For(MetaPreviewOpening.Leaderboard));
     }
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>
