@@ -29,6 +29,8 @@ public sealed class MainPanelsWorld : IDisposable
 
     public void Seconds(double seconds) => Scene.Seconds(seconds);
 
+    public void Run(Func<Task> start) => Scene.World.Game.Run(start);
+
     public static Transform Holder => MetaSceneWorld.Find<BottomBar>().Transform.Root.Find(MetaSceneBuilder.PanelsName)!;
 
     public T Open<T>(string name) where T : IPanelView
