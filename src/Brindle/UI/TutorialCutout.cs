@@ -68,24 +68,23 @@ public sealed class TutorialCutout : MonoBehaviour
     private (Vector2 Min, Vector2 Max) HoleOf(RectTransform? target)
     {
         if (target == null || !target.GameObject.ActiveInHierarchy) return (new Vector2(0.5f), new Vector2(0.5f));
-        var own = UiObjects.RectOf(GameObject);
-        var rect = own.Rect;
-        if (rect.Width <= 0 || rect.Height <= 0) return (Vector2.Zero, Vector2.Zero);
-        var corners = target.GetWorldCorners();
+        // Both rectangles in world space: the layer's corners 0 and 2 are its bottom left and top right.
+        var own = UiObjects.RectOf(GameObject).GetWorldCorners();
+        var origin = new Vector2(own[0].X, own[0].Y);
+        var size = new Vector2(own[2].X, own[2].Y) - origin;
+        if (size.X == 0 || size.Y == 0) return (Vector2.Zero, Vector2.Zero);
+        var padding = _padding * size / UiObjects.RectOf(GameObject).Size;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
+        foreach (var corner in target.GetWorldCorners())
         {
-            var local = own.InverseTransformPoint(corner);
-            var point = new Vector2(local.X, local.Y);
+            var point = (new Vector2(corner.X, corner.Y) - origin) / size;
             min = Vector2.Min(min, point);
             max = Vector2.Max(max, point);
         }
-        var origin = new Vector2(rect.X, rect.Y);
-        var size = new Vector2(rect.Width, rect.Height);
-        min = Vector2.Clamp((min - new Vector2(_padding) - origin) / size, Vector2.Zero, Vector2.One);
-        max = Vector2.Clamp((max + new Vector2(_padding) - origin) / size, Vector2.Zero, Vector2.One);
-        return (min, max);
+        var pad = padding / size;
+        pad = Vector2.Abs(pad);
+        return (Vector2.Clamp(min - pad, Vector2.Zero, Vector2.One), Vector2.Clamp(max + pad, Vector2.Zero, Vector2.One));
     }
 
     private static void Place(Image band, Vector2 anchorMin, Vector2 anchorMax)
