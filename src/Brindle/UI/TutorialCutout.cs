@@ -69,21 +69,23 @@ public sealed class TutorialCutout : MonoBehaviour
     {
         if (target == null || !target.GameObject.ActiveInHierarchy) return (new Vector2(0.5f), new Vector2(0.5f));
         // Both rectangles in world space: the layer's corners 0 and 2 are its bottom left and top right.
-        var own = UiObjects.RectOf(GameObject).GetWorldCorners();
+        var layer = UiObjects.RectOf(GameObject);
+        Span<Vector3> own = stackalloc Vector3[4];
+        Span<Vector3> corners = stackalloc Vector3[4];
+        layer.GetWorldCorners(own);
+        target.GetWorldCorners(corners);
         var origin = new Vector2(own[0].X, own[0].Y);
         var size = new Vector2(own[2].X, own[2].Y) - origin;
-        if (size.X == 0 || size.Y == 0) return (Vector2.Zero, Vector2.Zero);
-        var padding = _padding * size / UiObjects.RectOf(GameObject).Size;
+        if (size.X == 0 || size.Y == 0 || layer.Size.X == 0 || layer.Size.Y == 0) return (Vector2.Zero, Vector2.Zero);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var corner in target.GetWorldCorners())
+        foreach (var corner in corners)
         {
             var point = (new Vector2(corner.X, corner.Y) - origin) / size;
             min = Vector2.Min(min, point);
             max = Vector2.Max(max, point);
         }
-        var pad = padding / size;
-        pad = Vector2.Abs(pad);
+        var pad = new Vector2(_padding) / layer.Size;
         return (Vector2.Clamp(min - pad, Vector2.Zero, Vector2.One), Vector2.Clamp(max + pad, Vector2.Zero, Vector2.One));
     }
 

@@ -39,16 +39,7 @@ internal static class LeaderboardTemplate
         var view = UiKit.Panel(card, "Ranking", Panels.Well, shadow: false).RectTransform;
         view.Fill(30);
         view.OffsetMax = new Vector2(-30, -250);
-        view.With<RectMask>();
-        var scroll = view.With<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Content = UiObjects.Create("Content", view).Row(0, 0);
-        var list = view.With<RecyclingScrollView>();
-        list.CellPrefab = RowTemplate(avatars);
-        list.Spacing = 10;
-        list.PaddingTop = list.PaddingBottom = 12;
-        list.PaddingLeft = list.PaddingRight = 12;
-        panel._scrollView = list;
+        panel._scrollView = PanelWindows.RecyclingList(view, RowTemplate(avatars), 12);
 
         var self = Row(root, "Own Row", avatars, Palette.Gold);
         self.GameObject.SetActive(false);

@@ -24,13 +24,9 @@ internal static class SmallPanelTemplates
         return panel.GameObject;
     }
 
-    public static GameObject RoundIntro(Transform holder)
-    {
-        var (panel, card) = Message<RoundSystemIntroPanel>(holder, MiscPanelNames.RoundIntro, "Round System", Palette.Purple, IconKind.Trophy,
-            "You have beaten every level! Now play rounds of the hardest levels again and climb the leaderboard.");
-        Action(card, panel, "Ok", "Let's go", Palette.Green, 0, nameof(IPanelView.RequestClose));
-        return panel.GameObject;
-    }
+    public static GameObject RoundIntro(Transform holder) =>
+        Notice<RoundSystemIntroPanel>(holder, MiscPanelNames.RoundIntro, "Round System", Palette.Purple, IconKind.Trophy,
+            "You have beaten every level! Now play rounds of the hardest levels again and climb the leaderboard.", "Let's go");
 
     public static GameObject AndroidBack(Transform holder)
     {
@@ -41,19 +37,19 @@ internal static class SmallPanelTemplates
         return panel.GameObject;
     }
 
-    public static GameObject ComingSoon(Transform holder)
-    {
-        var (panel, card) = Message<NewLevelsComingSoonPanel>(holder, MiscPanelNames.ComingSoon, "Coming Soon", Palette.Orange, IconKind.Star,
-            "You have played every level there is. New levels are on their way!");
-        Action(card, panel, "Ok", "Ok", Palette.Green, 0, nameof(IPanelView.RequestClose));
-        return panel.GameObject;
-    }
+    public static GameObject ComingSoon(Transform holder) =>
+        Notice<NewLevelsComingSoonPanel>(holder, MiscPanelNames.ComingSoon, "Coming Soon", Palette.Orange, IconKind.Star,
+            "You have played every level there is. New levels are on their way!", "Ok");
 
-    public static GameObject NoInternet(Transform holder)
+    public static GameObject NoInternet(Transform holder) =>
+        Notice<IPanelView>(holder, MiscPanelNames.NoInternet, "No Connection", Palette.Red, IconKind.Info, EditProfilePanel.OfflineMessage, "Ok");
+
+    /// <summary>A message whose one button closes it.</summary>
+    private static GameObject Notice<T>(Transform holder, string name, string title, Color ribbon, IconKind icon, string text, string caption)
+        where T : IPanelView, new()
     {
-        var (panel, card) = Message<IPanelView>(holder, MiscPanelNames.NoInternet, "No Connection", Palette.Red, IconKind.Info,
-            EditProfilePanel.OfflineMessage);
-        Action(card, panel, "Ok", "Ok", Palette.Green, 0, nameof(IPanelView.RequestClose));
+        var (panel, card) = Message<T>(holder, name, title, ribbon, icon, text);
+        Action(card, panel, "Ok", caption, Palette.Green, 0, nameof(IPanelView.RequestClose));
         return panel.GameObject;
     }
 
