@@ -32,6 +32,10 @@ public static class SceneKeys
     /// <summary>The shop tab, and the shop with the store's purchase sheet asking about a coin pack.</summary>
     public const string ShopPreview = PreviewPrefix + "Shop";
     public const string ShopPurchasePreview = PreviewPrefix + "ShopPurchase";
+    /// <summary>Previews of the play panel at its booster tutorial, the settings and the leaderboard tab.</summary>
+    public const string PlayPanelPreview = PreviewPrefix + "PlayPanel";
+    public const string SettingsPreview = PreviewPrefix + "Settings";
+    public const string LeaderboardPreview = PreviewPrefix + "Leaderboard";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

@@ -14,6 +14,7 @@ using Plinkaro.Screens.MainScene.TopBottomBars;
 using Plinkaro.Scenes.DuzuvoVazer;
 using Plinkaro.Scenes.Shop;
 using Plinkaro.Screens.MainScene.Shop;
+using Plinkaro.Scenes.MainPanels;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Scenes.Meta;
@@ -67,6 +68,7 @@ public static class MetaSceneBuilder
         FloatingTextTemplate(root);
         PurchaseResultTemplate.Build(root);
         Panels(canvas, visuals);
+        MainPanelTemplates.Build(canvas, panels, bottomBar);
     }
 
     /// <summary>What the main screen's controller drives, and the handler of play requests.</summary>

@@ -4,6 +4,7 @@ using Plinkaro.Art;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
+using Plinkaro.Engine.UI.Controls;
 using Plinkaro.Screens.PanelManagement;
 
 namespace Plinkaro.Scenes.Meta;
@@ -37,6 +38,21 @@ internal static class PanelWindows
         var ribbon = UiKit.Panel(parent, "Ribbon", Panels.Ribbon(colour)).RectTransform.At(Placement.Top, new Vector2(0, top), new Vector2(width, 124));
         UiKit.Label(ribbon, "Title", title, 62, UiKit.TextLight).RectTransform.Fill(10).OffsetMin += new Vector2(0, 8);
         return ribbon;
+    }
+
+    /// <summary>A clipped, vertically scrolling recycling list over <paramref name="view"/>, its rows copies of <paramref name="cell"/>.</summary>
+    public static RecyclingScrollView RecyclingList(RectTransform view, RectTransform cell, float margin)
+    {
+        view.With<RectMask>();
+        var scroll = view.With<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Content = UiObjects.Create("Content", view).Row(0, 0);
+        var list = view.With<RecyclingScrollView>();
+        list.CellPrefab = cell;
+        list.Spacing = 10;
+        list.PaddingTop = list.PaddingBottom = margin;
+        list.PaddingLeft = list.PaddingRight = margin;
+        return list;
     }
 
     public static void Close(RectTransform window, IPanelView panel)

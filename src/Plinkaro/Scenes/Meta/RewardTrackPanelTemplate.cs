@@ -74,16 +74,7 @@ internal static class RewardTrackPanelTemplate
     private static void List(RectTransform window, RewardTrackPanel panel, RewardVisualDictionary visuals)
     {
         var view = UiKit.Panel(window, ListName, Panels.Well, shadow: false).RectTransform.At(Placement.Bottom, new Vector2(0, 44), new Vector2(860, 970), Placement.Bottom);
-        view.With<RectMask>();
-        var scroll = view.With<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Content = UiObjects.Create("Content", view).Row(0, 0);
-        var list = view.With<RecyclingScrollView>();
-        list.CellPrefab = Row(visuals);
-        list.Spacing = 10;
-        list.PaddingTop = list.PaddingBottom = 14;
-        list.PaddingLeft = list.PaddingRight = 14;
-        panel._scrollView = list;
+        panel._scrollView = PanelWindows.RecyclingList(view, Row(visuals), 14);
     }
 
     /// <summary>A row as a designer builds it, kept under an inactive holder so that only its copies run.</summary>

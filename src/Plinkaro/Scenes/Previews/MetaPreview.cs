@@ -14,6 +14,9 @@ public enum MetaPreviewOpening
     Bars,
     DailySpin,
     RewardTrack,
+    PlayPanel,
+    Settings,
+    Leaderboard,
 }
 
 /// <summary>
@@ -50,6 +53,15 @@ internal sealed class MetaPreview : MonoBehaviour
                 break;
             case MetaPreviewOpening.RewardTrack:
                 bar?.OnProgressBarClick();
+                break;
+            case MetaPreviewOpening.PlayPanel:
+                MainPanelsPreview.OpenPlayPanel();
+                break;
+            case MetaPreviewOpening.Settings:
+                MainPanelsPreview.OpenSettings();
+                break;
+            case MetaPreviewOpening.Leaderboard:
+                MainPanelsPreview.OpenLeaderboard();
                 break;
         }
     }

@@ -23,6 +23,9 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.NewItemPreview, BuildNewItem);
         SceneManager.Register(SceneKeys.ShopPreview, ShopFor(buy: false));
         SceneManager.Register(SceneKeys.ShopPurchasePreview, ShopFor(buy: true));
+        SceneManager.Register(SceneKeys.PlayPanelPreview, For(MetaPreviewOpening.PlayPanel));
+        SceneManager.Register(SceneKeys.SettingsPreview, For(MetaPreviewOpening.Settings));
+        SceneManager.Register(SceneKeys.LeaderboardPreview, For(MetaPreviewOpening.Leaderboard));
     }
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>

@@ -57,6 +57,8 @@ public sealed class BottomBarTests : IDisposable
     [Fact]
     public void The_shop_events_select_tabs_only_while_the_bar_is_shown_and_closing_the_shop_leaves_the_leaderboard_tab()
     {
+        // The leaderboard's load never answers here, so its tab stays selected.
+        MetaSceneWorld.Find<Plinkaro.Screens.Leaderboard.LeaderboardPanel>()._fetch = _ => new TaskCompletionSource<Plinkaro.Backend.Sync.Clients.LeaderboardResult>().Task;
         _scene.Do(() =>
         {
             EventManager.Fire(new OpenShopEvent());
