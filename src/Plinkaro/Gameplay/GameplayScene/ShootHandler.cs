@@ -75,8 +75,8 @@ public sealed partial class ShootHandler : MonoBehaviour
 
     public Transform? LaunchPoint => _launchPoint;
 
-    /// <summary>The launch point that aiming resolves from.</summary>
-    public Transform? ActiveLaunchPoint => _launchPoint;
+    /// <summary>The launch point that aiming resolves from: the booster launch point while an in-level booster is armed.</summary>
+    public Transform? ActiveLaunchPoint => _armedInGameBooster != null && _tntLaunchPoint != null ? _tntLaunchPoint : _launchPoint;
 
     public bool IsHoldingFire => _isHoldingFire;
 
@@ -87,12 +87,17 @@ public sealed partial class ShootHandler : MonoBehaviour
         PrewarmPool();
         _mainCamera = ResolveSceneCamera();
         CacheBallLinearDamping();
+        CachePivots();
+        SubscribeBoosterListeners();
         WarmUpFirstShotAsync().Forget();
     }
 
     /// <summary>Readies the shooter for the level about to start.</summary>
     public void Prepare()
     {
+        // A booster armed in the level before is not carried into this one.
+        DisarmIfArmed();
+        _waitingForWaterGunUsage = false;
         _mainCamera = ResolveSceneCamera();
         _currentlyActiveBoosters = new HashSet<BoosterId>(Boosters.ChosenBoosters);
         CachePlayfield();

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Tasks;
+using Plinkaro.Engine.Tweens;
+using Plinkaro.Gameplay.InGameBoosters;
+using Plinkaro.Meta.Economy;
+
+namespace Plinkaro.Gameplay.GameplayScene;
+
+// The water gun: it rises at the booster launch point, sprays while the pointer is held, is paid at its first
+// pellet and sinks away when its tank is empty.
+public sealed partial class ShootHandler
+{
+    public const string WaterGunLockReason = "WaterGunAppearAnim";
+
+    internal WaterGun? WaterGunPrefab;
+
+    private async Task DoWaterGunStartAnimation()
+    {
+        AcquireBoosterLock(WaterGunLockReason);
+        await MoveAwayPivots();
+        await CreateAndShowWaterGun();
+        StartWaterGun();
+        ReleaseBoosterLock();
+    }
+
+    private Task CreateAndShowWaterGun() =>
+        Tween.Sequence().AppendInterval(BoosterStepDelay).AppendCallback(SpawnWaterGun).AppendInterval(BoosterSettleDelay).AsTask();
+
+    private void SpawnWaterGun()
+    {
+        if (WaterGunPrefab != null && _tntLaunchPoint != null)
+        {
+            var launch = _tntLaunchPoint.Position;
+            _activeWaterGun = Instantiate(WaterGunPrefab, launch - Vector3.UnitY * BoosterRiseDepth, Quaternion.Identity);
+            _activeWaterGun.Transform.TweenPosition(launch, BoosterRiseSeconds).SetEase(Ease.OutBack);
+        }
+        _boosterAnimationHandler?.MoveInWaterGunBar();
+        _boosterAnimationHandler?.ResetWaterGunSlider();
+    }
+
+    private void StartWaterGun()
+    {
+        _waitingForWaterGunUsage = true;
+        _activeWaterGun?.Activate(this, OnWaterGunFinished);
+    }
+
+    /// <summary>The first pellet pays for the gun; later ones cost nothing.</summary>
+    private void OnWaterGunUsed()
+    {
+        if (!_waitingForWaterGunUsage) return;
+        _waitingForWaterGunUsage = false;
+        ConsumeBooster(BoosterId.WaterGun);
+    }
+
+    private void OnWaterGunFinished()
+    {
+        DoWaterGunLeaveAnimation().Forget();
+        _armedInGameBooster = null;
+        ResetBoosterSelection();
+    }
+
+    private async Task DoWaterGunLeaveAnimation()
+    {
+        AcquireBoosterLock(WaterGunLockReason);
+        await HideWaterGun();
+        await MoveBackPivots();
+        ReleaseBoosterLock();
+    }
+
+    /// <summary>The gun is no longer out from this call on; it sinks and is destroyed below the launch point.</summary>
+    private Task HideWaterGun()
+    {
+        var gun = _activeWaterGun;
+        _activeWaterGun = null;
+        return Tween.Sequence().AppendInterval(BoosterStepDelay).AppendCallback(() =>
+        {
+            if (gun != null) SinkAndDestroy(gun);
+            _boosterAnimationHandler?.MoveOutWaterGunBar();
+        }).AppendInterval(BoosterSettleDelay).AsTask();
+    }
+
+    private void SinkAndDestroy(WaterGun gun)
+    {
+        Tween.Kill(gun.Transform);
+        var below = (_tntLaunchPoint?.Position ?? gun.Transform.Position) - Vector3.UnitY * BoosterRiseDepth;
+        gun.Transform.TweenPosition(below, BoosterRiseSeconds).SetEase(Ease.InBack).OnComplete(() => Destroy(gun.GameObject));
+    }
+}
