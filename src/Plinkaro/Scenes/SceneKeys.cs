@@ -27,6 +27,8 @@ public static class SceneKeys
     public const string DailySpinPreview = PreviewPrefix + "DailySpin";
     public const string RewardTrackPreview = PreviewPrefix + "RewardTrack";
     public const string NewItemPreview = PreviewPrefix + "NewItem";
+    /// <summary>A level with the TNT armed, for a look at its throw and blast.</summary>
+    public const string TntPreview = PreviewPrefix + "Tnt";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

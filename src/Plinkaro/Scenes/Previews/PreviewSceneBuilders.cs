@@ -1,6 +1,7 @@
 using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
+using Plinkaro.Meta.Economy;
 using Plinkaro.Scenes.LevelScreens;
 using Plinkaro.Scenes.Meta;
 
@@ -8,7 +9,8 @@ namespace Plinkaro.Scenes.Previews;
 
 /// <summary>
 /// Scenes to look at the live features with a player in the middle of the game: the main scene with its
-/// bars, the daily spin wheel, the reward track, and the new-item screen of the vortex level.
+/// bars, the daily spin wheel, the reward track, the new-item screen of the vortex level, and a level with the
+/// TNT armed.
 /// </summary>
 public static class PreviewSceneBuilders
 {
@@ -20,6 +22,7 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.DailySpinPreview, For(MetaPreviewOpening.DailySpin));
         SceneManager.Register(SceneKeys.RewardTrackPreview, For(MetaPreviewOpening.RewardTrack));
         SceneManager.Register(SceneKeys.NewItemPreview, BuildNewItem);
+        SceneManager.Register(SceneKeys.TntPreview, BoosterPreview.For(BoosterId.Tnt));
     }
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>
