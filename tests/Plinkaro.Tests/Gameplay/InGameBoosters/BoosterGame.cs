@@ -75,6 +75,42 @@ public sealed class BoosterGame : IDisposable
         Assert.False(InputLock.IsLocked);
     }
 
+    /// <summary>Presses over <paramref name="world"/>, holds the press for <paramref name="seconds"/> and releases it.</summary>
+    public void Hold(Vector3 world, double seconds)
+    {
+        var onScreen = Shooter.ResolveSceneCamera()!.WorldToScreenPoint(world);
+        var point = new Vector2(onScreen.X, onScreen.Y);
+        Game.Do(() =>
+        {
+            Game.Engine.PointerDown(point);
+            Game.Engine.StepFrame();
+            Game.Engine.AdvanceSeconds(seconds);
+            Game.Engine.PointerUp(point);
+            Game.Engine.StepFrame();
+        });
+    }
+
+    /// <summary>The jar of the front stand of the shipped level.</summary>
+    public static IObstacleObject FrontJar => LevelGame.Obstacles.Where(o => o is ShatterObject).MinBy(o => o.Transform.Position.Z)!;
+
+    /// <summary>Uses an armed booster as a player would: a release over the sky for the hammer, at the front jar for the TNT, a long hold for the water gun.</summary>
+    public void Use(BoosterId booster)
+    {
+        switch (booster)
+        {
+            case BoosterId.MiniHelicopter:
+                Game.ShootAt(LevelGame.Sky);
+                break;
+            case BoosterId.Tnt:
+                Game.ShootAt(FrontJar.Transform.Position);
+                break;
+            default:
+                Hold(FrontJar.Transform.Position, 2);
+                break;
+        }
+        Game.Seconds(2.5);
+    }
+
     /// <summary>Units of the booster held, paid and free.</summary>
     public static (long Paid, long Free) Held(BoosterId booster) =>
         (GameData.Wallet!.Get(Boosters.Key(booster)!), GameData.Wallet!.Get(Boosters.KeyFree(booster)!));

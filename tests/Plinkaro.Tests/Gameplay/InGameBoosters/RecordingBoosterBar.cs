@@ -48,6 +48,14 @@ public sealed class RecordingBoosterBar : IBoosterBarDisplay
         nameof(HideBoosterInfoArea), nameof(ShowTopBar), nameof(UpdateBoosterButtons),
     ];
 
+    /// <summary>Whether the calls hold <paramref name="run"/> one straight after another.</summary>
+    public bool Made(IReadOnlyList<string> run)
+    {
+        for (int start = 0; start + run.Count <= Calls.Count; start++)
+            if (Calls.Skip(start).Take(run.Count).SequenceEqual(run)) return true;
+        return false;
+    }
+
     /// <summary>How many selection resets the bar went through.</summary>
     public int Resets => Calls.Count(c => c == nameof(UnselectAllBoosters));
 }

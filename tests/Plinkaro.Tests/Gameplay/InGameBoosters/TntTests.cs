@@ -21,9 +21,6 @@ public sealed class TntTests : IDisposable
 
     private static ShootHandler Shooter => BoosterGame.Shooter;
 
-    /// <summary>The jar of the front stand of the shipped level.</summary>
-    private static IObstacleObject FrontJar => LevelGame.Obstacles.Where(o => o is ShatterObject).MinBy(o => o.Transform.Position.Z)!;
-
     private static Tnt? Thrown => EngineObject.FindObjectsOfType<Tnt>().SingleOrDefault(t => t.GetComponent<Rigidbody>() != null);
 
     private static Tnt? Shown => EngineObject.FindObjectsOfType<Tnt>().SingleOrDefault(t => t.GetComponent<Rigidbody>() == null);
@@ -34,7 +31,7 @@ public sealed class TntTests : IDisposable
         _game.Grant(BoosterId.Tnt);
         _game.ArmAndWait(BoosterId.Tnt);
         Assert.NotNull(Shown);
-        var jar = FrontJar;
+        var jar = BoosterGame.FrontJar;
         var target = BoosterGame.AimAt(jar.Transform.Position);
         var launch = Shooter._tntLaunchPoint!.Position;
         var planned = Shooter.SolveLaunchVelocity(Shooter._tntLaunchPoint, target, Shooter._tntLaunchSpeed, Shooter._tntMinFlightTime, Shooter._tntMaxFlightTime);
@@ -67,14 +64,14 @@ public sealed class TntTests : IDisposable
         Assert.Equal(home + 4f, cannon.LocalPosition.X, 3);
         Assert.Equal(string.Format(string.Join("|", RecordingBoosterBar.ArmingCalls), BoosterId.Tnt), string.Join("|", _game.Bar.Calls));
 
-        _game.Game.ShootAt(FrontJar.Transform.Position);
+        _game.Game.ShootAt(BoosterGame.FrontJar.Transform.Position);
         double released = _game.Game.Now;
         _game.Game.RunUntil(() => !InputLock.IsLocked, "input to come back", maxSeconds: 3);
 
         Assert.InRange(_game.Game.Now - released, 1.15 - 0.001, 1.15 + 3 * LevelGame.FrameSeconds + 0.001);
         Assert.Equal(home, cannon.LocalPosition.X, 3);
         Assert.True(_game.Bar.ButtonsShown);
-        Assert.Equal(RecordingBoosterBar.ResetCalls, _game.Bar.Calls.TakeLast(RecordingBoosterBar.ResetCalls.Length));
+        Assert.True(_game.Bar.Made(RecordingBoosterBar.ResetCalls));
         Assert.Equal(1, _game.Bar.Resets);
     }
 
@@ -87,7 +84,7 @@ public sealed class TntTests : IDisposable
         _game.ArmAndWait(BoosterId.Tnt);
         Shooter.TNTPrefab = null;
 
-        _game.Game.ShootAt(FrontJar.Transform.Position);
+        _game.Game.ShootAt(BoosterGame.FrontJar.Transform.Position);
         _game.Game.Seconds(1);
 
         Assert.Empty(_game.Spent);
@@ -108,7 +105,7 @@ public sealed class TntTests : IDisposable
         Assert.False(InputLock.IsLocked);
         Assert.NotEqual(Shooter._tntLaunchPoint!.Position, Shown!.Transform.Position);
 
-        _game.Game.ShootAt(FrontJar.Transform.Position);
+        _game.Game.ShootAt(BoosterGame.FrontJar.Transform.Position);
         _game.Game.RunUntil(() => Thrown != null, "the TNT to leave", maxSeconds: 2);
 
         Assert.Single(_game.Spent);
