@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindle.UI;
 using Plinkaro.Backend.Sync;
 using Plinkaro.Core.Events;
@@ -18,6 +19,9 @@ public sealed partial class ShootHandler
     private const float BoosterLockSeconds = 5f;
     private const float PivotShift = 4f;
     private const float PivotSeconds = 0.5f;
+    /// <summary>How far below its launch point a booster comes up from and goes back to.</summary>
+    private const float BoosterRiseDepth = 5f;
+    private const float BoosterRiseSeconds = 0.5f;
 
     /// <summary>Where every in-level booster is shown and launched from while one is armed.</summary>
     internal Transform? _tntLaunchPoint;
@@ -178,13 +182,23 @@ public sealed partial class ShootHandler
         return sequence.AsTask();
     }
 
-    /// <summary>Takes a lock into the shared slot.</summary>
-    private void AcquireBoosterLock(string reason) => _inputLock = InputLock.Acquire(reason, BoosterLockSeconds);
-
-    /// <summary>Releases whatever lock the shared slot holds now.</summary>
-    private void ReleaseBoosterLock()
+    /// <summary>
+    /// Runs a booster sequence under a lock in the shared slot; at its end it releases whatever lock the slot
+    /// holds then, which is a newer sequence's when one started meanwhile.
+    /// </summary>
+    private async Task RunLocked(string reason, Func<Task> steps)
     {
+        _inputLock = InputLock.Acquire(reason, BoosterLockSeconds);
+        await steps();
         _inputLock?.Dispose();
         _inputLock = null;
     }
+
+    /// <summary>Where a booster comes up from and goes back down to.</summary>
+    private Vector3 BelowLaunchPoint(Transform fallback) =>
+        (_tntLaunchPoint != null ? _tntLaunchPoint.Position : fallback.Position) - Vector3.UnitY * BoosterRiseDepth;
+
+    /// <summary>A booster placed below the launch point rises to it.</summary>
+    private Tween RiseToLaunchPoint(Transform booster) =>
+        booster.TweenPosition(_tntLaunchPoint!.Position, BoosterRiseSeconds).SetEase(Ease.OutBack);
 }

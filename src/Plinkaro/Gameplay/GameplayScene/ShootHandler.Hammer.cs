@@ -36,12 +36,7 @@ public sealed partial class ShootHandler
     /// <summary>The targets of the last use, in the order they are struck.</summary>
     public IReadOnlyList<IObstacleObject> HammerTargets => _hammerTargets;
 
-    private async Task DoHammerAnimation()
-    {
-        AcquireBoosterLock(HammerAppearLockReason);
-        await ShowOminousHammerBg();
-        ReleaseBoosterLock();
-    }
+    private Task DoHammerAnimation() => RunLocked(HammerAppearLockReason, ShowOminousHammerBg);
 
     private Task ShowOminousHammerBg()
     {
@@ -134,10 +129,5 @@ public sealed partial class ShootHandler
         copy.GetComponent<Hammer>()?.Strike(target, viewer, delay);
     }
 
-    private async Task DoHammerFinishAnimation()
-    {
-        AcquireBoosterLock(HammerAppearLockReason);
-        await HideOminousHammerBg();
-        ReleaseBoosterLock();
-    }
+    private Task DoHammerFinishAnimation() => RunLocked(HammerAppearLockReason, HideOminousHammerBg);
 }

@@ -16,9 +16,6 @@ public sealed partial class ShootHandler
 {
     public const string TntAnimationLockReason = "TNTAnimation";
     public const string TntFireAnimationLockReason = "TNTFireAnimation";
-    /// <summary>How far below its launch point a booster comes up from and goes back to.</summary>
-    private const float BoosterRiseDepth = 5f;
-    private const float BoosterRiseSeconds = 0.5f;
     private const float BoosterSettleDelay = 0.2f;
     private const float TntSpinImpulse = 5f;
 
@@ -30,13 +27,12 @@ public sealed partial class ShootHandler
     internal float _tntMinFlightTime = 0.08f;
     internal float _tntMaxFlightTime = 1.5f;
 
-    private async Task DoTntAnimation()
-    {
-        AcquireBoosterLock(TntAnimationLockReason);
-        await MoveAwayPivots();
-        await CreateAndShowTnt();
-        ReleaseBoosterLock();
-    }
+    private Task DoTntAnimation() =>
+        RunLocked(TntAnimationLockReason, async () =>
+        {
+            await MoveAwayPivots();
+            await CreateAndShowTnt();
+        });
 
     private Task CreateAndShowTnt() =>
         Tween.Sequence().AppendInterval(BoosterStepDelay).AppendCallback(SpawnTntVisual).AppendInterval(BoosterSettleDelay).AsTask();
@@ -45,10 +41,9 @@ public sealed partial class ShootHandler
     private void SpawnTntVisual()
     {
         if (TNTPrefab == null || _tntVisualPrefab == null || _tntLaunchPoint == null) return;
-        var launch = _tntLaunchPoint.Position;
-        var visual = Instantiate(_tntVisualPrefab, launch - Vector3.UnitY * BoosterRiseDepth, Quaternion.Identity);
+        var visual = Instantiate(_tntVisualPrefab, BelowLaunchPoint(_tntLaunchPoint), Quaternion.Identity);
         _activeTNTVisual = visual;
-        visual.Transform.TweenPosition(launch, BoosterRiseSeconds).SetEase(Ease.OutBack).OnComplete(() =>
+        RiseToLaunchPoint(visual.Transform).OnComplete(() =>
         {
             if (visual != null) visual.GetComponent<Tnt>()?.StartFuse();
         });
@@ -107,10 +102,5 @@ public sealed partial class ShootHandler
     }
 
     /// <summary>After the throw or at a disarm: the cannon and the decoration come back.</summary>
-    private async Task DoTntFireAnimation()
-    {
-        AcquireBoosterLock(TntFireAnimationLockReason);
-        await MoveBackPivots();
-        ReleaseBoosterLock();
-    }
+    private Task DoTntFireAnimation() => RunLocked(TntFireAnimationLockReason, MoveBackPivots);
 }

@@ -15,14 +15,13 @@ public sealed partial class ShootHandler
 
     internal WaterGun? WaterGunPrefab;
 
-    private async Task DoWaterGunStartAnimation()
-    {
-        AcquireBoosterLock(WaterGunLockReason);
-        await MoveAwayPivots();
-        await CreateAndShowWaterGun();
-        StartWaterGun();
-        ReleaseBoosterLock();
-    }
+    private Task DoWaterGunStartAnimation() =>
+        RunLocked(WaterGunLockReason, async () =>
+        {
+            await MoveAwayPivots();
+            await CreateAndShowWaterGun();
+            StartWaterGun();
+        });
 
     private Task CreateAndShowWaterGun() =>
         Tween.Sequence().AppendInterval(BoosterStepDelay).AppendCallback(SpawnWaterGun).AppendInterval(BoosterSettleDelay).AsTask();
@@ -31,9 +30,8 @@ public sealed partial class ShootHandler
     {
         if (WaterGunPrefab != null && _tntLaunchPoint != null)
         {
-            var launch = _tntLaunchPoint.Position;
-            _activeWaterGun = Instantiate(WaterGunPrefab, launch - Vector3.UnitY * BoosterRiseDepth, Quaternion.Identity);
-            _activeWaterGun.Transform.TweenPosition(launch, BoosterRiseSeconds).SetEase(Ease.OutBack);
+            _activeWaterGun = Instantiate(WaterGunPrefab, BelowLaunchPoint(_tntLaunchPoint), Quaternion.Identity);
+            RiseToLaunchPoint(_activeWaterGun.Transform);
         }
         _boosterAnimationHandler?.MoveInWaterGunBar();
         _boosterAnimationHandler?.ResetWaterGunSlider();
@@ -60,13 +58,12 @@ public sealed partial class ShootHandler
         ResetBoosterSelection();
     }
 
-    private async Task DoWaterGunLeaveAnimation()
-    {
-        AcquireBoosterLock(WaterGunLockReason);
-        await HideWaterGun();
-        await MoveBackPivots();
-        ReleaseBoosterLock();
-    }
+    private Task DoWaterGunLeaveAnimation() =>
+        RunLocked(WaterGunLockReason, async () =>
+        {
+            await HideWaterGun();
+            await MoveBackPivots();
+        });
 
     /// <summary>The gun is no longer out from this call on; it sinks and is destroyed below the launch point.</summary>
     private Task HideWaterGun()
@@ -83,7 +80,6 @@ public sealed partial class ShootHandler
     private void SinkAndDestroy(WaterGun gun)
     {
         Tween.Kill(gun.Transform);
-        var below = (_tntLaunchPoint?.Position ?? gun.Transform.Position) - Vector3.UnitY * BoosterRiseDepth;
-        gun.Transform.TweenPosition(below, BoosterRiseSeconds).SetEase(Ease.InBack).OnComplete(() => Destroy(gun.GameObject));
+        gun.Transform.TweenPosition(BelowLaunchPoint(gun.Transform), BoosterRiseSeconds).SetEase(Ease.InBack).OnComplete(() => Destroy(gun.GameObject));
     }
 }
