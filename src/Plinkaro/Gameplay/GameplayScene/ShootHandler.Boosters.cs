@@ -44,6 +44,10 @@ public sealed partial class ShootHandler
     /// <summary>The armed in-level booster, if any.</summary>
     public BoosterId? ArmedInGameBooster => _armedInGameBooster;
 
+    /// <summary>Whether a valid release now sends something along the aim: the armed TNT, or a ball when nothing is armed and no water gun is out.</summary>
+    public bool ReleaseThrowsAlongAim =>
+        _armedInGameBooster == BoosterId.Tnt || (_armedInGameBooster == null && _activeWaterGun == null && !_startedHoldingWithBooster);
+
     /// <summary>The water gun while it is out; its tank is what the tank bar shows.</summary>
     public WaterGun? ActiveWaterGun => _activeWaterGun;
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Brindle.UI;
 using Plinkaro.Core.Events;
+using Plinkaro.Engine.Objects;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Screens.InLevel;
@@ -150,5 +152,28 @@ public sealed class BoosterUseTests : IDisposable
         Assert.Equal(home, cannon.LocalPosition.X, 3);
         Assert.False(Shooter._ominousHammerBG!.GameObject.ActiveSelf);
         Assert.True(_game.Bar.ButtonsShown);
+    }
+
+    [Theory]
+    [InlineData(BoosterId.MiniHelicopter, false)]
+    [InlineData(BoosterId.Tnt, true)]
+    [InlineData(BoosterId.WaterGun, false)]
+    public void While_a_booster_is_armed_the_aim_line_shows_only_a_tnt_throw_and_from_the_booster_launch_point(BoosterId booster, bool shown)
+    {
+        _game.Play();
+        _game.Grant(booster);
+        _game.ArmAndWait(booster);
+        var line = EngineObject.FindFirstObjectOfType<AimLine>()!._line!;
+        var camera = Shooter.ResolveSceneCamera()!;
+        var onScreen = camera.WorldToScreenPoint(BoosterGame.FrontJar.Transform.Position);
+
+        _game.Game.Do(() =>
+        {
+            _game.Game.Engine.PointerDown(new Vector2(onScreen.X, onScreen.Y));
+            _game.Game.Engine.StepFrames(2);
+        });
+
+        Assert.Equal(shown, line.Enabled);
+        if (shown) Assert.Equal(Shooter._tntLaunchPoint!.Position, line.GetPosition(0));
     }
 }
