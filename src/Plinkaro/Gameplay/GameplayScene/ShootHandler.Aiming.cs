@@ -4,9 +4,9 @@ using Plinkaro.Engine.Input;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
+using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.Tweens;
 using Plinkaro.Engine.UI.Events;
-using Plinkaro.Engine.Tasks;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Economy;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brindle.UI;
 using Plinkaro.Engine.Objects;
-using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.Rendering;
+using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.Tweens;
-using Plinkaro.Gameplay.InGameBoosters;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
+using Plinkaro.Gameplay.InGameBoosters;
 using Plinkaro.Gameplay.Pieces;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Screens.Generic;

@@ -17,7 +17,8 @@ namespace Plinkaro.Gameplay.GameplayScene;
 /// The level's shooter: a press on the playfield starts aiming, the cannon turns to the launch velocity that
 /// reaches the aimed point, and the release fires a ball from the pool. The level decides when it may fire
 /// and how many balls it has (<see cref="MayShoot"/>, <see cref="BallsLeft"/>) and hears every ball fired
-/// (<see cref="CannonballShot"/>). Fields marked internal are set by the level scene.
+/// (<see cref="CannonballShot"/>). It also owns the in-level boosters: a request to arm one, its use by the
+/// next press and release, and its disarm. Fields marked internal are set by the level scene.
 /// </summary>
 public sealed partial class ShootHandler : MonoBehaviour
 {
