@@ -36,6 +36,8 @@ public static class SceneKeys
     public const string PlayPanelPreview = PreviewPrefix + "PlayPanel";
     public const string SettingsPreview = PreviewPrefix + "Settings";
     public const string LeaderboardPreview = PreviewPrefix + "Leaderboard";
+    /// <summary>A level with the TNT armed, for a look at its throw and blast.</summary>
+    public const string TntPreview = PreviewPrefix + "Tnt";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

@@ -108,4 +108,43 @@ internal static class EffectRecipes
         Timbre.Reed.Play(b, 0.96f, 0.9f, Synth.Note(52), 0.3f, 0.04f, 0.4f);
         return Synth.Normalise(b, 0.7f);
     }
+
+    /// <summary>A hammer blow: a heavy low thud with a cracking knock on top.</summary>
+    public static float[] HammerBlow()
+    {
+        var b = Synth.Buffer(0.5f);
+        Synth.Tone(b, 0, 0.35f, 120, 50, Waveform.Sine, 1f, 0.001f, 0.12f);
+        Timbre.Wood.Play(b, 0, 0.25f, 220, 0.8f, 0.001f, 0.05f);
+        Synth.Noise(b, 0, 0.2f, 4000, 600, 0.5f, 0.001f, 0.12f, seed: 81);
+        return Synth.Normalise(b, 0.9f);
+    }
+
+    /// <summary>A burning fuse: a crackling hiss.</summary>
+    public static float[] Fuse()
+    {
+        var b = Synth.Buffer(2.5f);
+        Synth.Noise(b, 0, 2.5f, 7000, 6000, 0.35f, 0.05f, 0.2f, seed: 91);
+        var random = new Random(92);
+        for (int i = 0; i < 40; i++)
+            Synth.Noise(b, (float)random.NextDouble() * 2.4f, 0.02f, 9000, 5000, 0.5f, 0.001f, 0.015f, seed: 93 + i);
+        return Synth.Normalise(b, 0.5f);
+    }
+
+    /// <summary>The TNT going off: a deep boom falling away under a long roar of debris.</summary>
+    public static float[] Explosion()
+    {
+        var b = Synth.Buffer(1.4f);
+        Synth.Tone(b, 0, 0.9f, 90, 30, Waveform.Sine, 1f, 0.002f, 0.4f);
+        Synth.Noise(b, 0, 1.3f, 2500, 200, 0.9f, 0.002f, 0.9f, seed: 101);
+        Synth.Noise(b, 0, 0.08f, 12000, 6000, 0.4f, 0.0005f, 0.06f, seed: 102);
+        return Synth.Normalise(b, 0.95f);
+    }
+
+    /// <summary>One squirt of the water gun: a short, soft splash of noise.</summary>
+    public static float[] Spray()
+    {
+        var b = Synth.Buffer(0.25f);
+        Synth.Noise(b, 0, 0.22f, 6000, 3000, 0.6f, 0.01f, 0.15f, seed: 111);
+        return Synth.Normalise(b, 0.5f);
+    }
 }

@@ -14,6 +14,10 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> RewardClip = Make("reward", EffectRecipes.Reward);
     private static readonly Lazy<AudioClip> WinClip = Make("win", EffectRecipes.Win);
     private static readonly Lazy<AudioClip> LoseClip = Make("lose", EffectRecipes.Lose);
+    private static readonly Lazy<AudioClip> HammerBlowClip = Make("hammer_blow", EffectRecipes.HammerBlow);
+    private static readonly Lazy<AudioClip> FuseClip = Make("fuse", EffectRecipes.Fuse);
+    private static readonly Lazy<AudioClip> ExplosionClip = Make("explosion", EffectRecipes.Explosion);
+    private static readonly Lazy<AudioClip> SprayClip = Make("spray", EffectRecipes.Spray);
     private static readonly Lazy<AudioClip> MainMusicClip = Make("music_main", MusicRecipes.MainTheme);
     private static readonly Lazy<AudioClip> LevelMusicClip = Make("music_level", MusicRecipes.LevelTheme);
 
@@ -37,6 +41,17 @@ public static class GameSounds
     public static AudioClip Lose => LoseClip.Value;
     /// <summary>The main screen's music, looping.</summary>
     public static AudioClip MainMusic => MainMusicClip.Value;
+    /// <summary>A hammer striking a piece.</summary>
+    public static AudioClip HammerBlow => HammerBlowClip.Value;
+
+    /// <summary>The TNT's burning fuse.</summary>
+    public static AudioClip Fuse => FuseClip.Value;
+
+    public static AudioClip Explosion => ExplosionClip.Value;
+
+    /// <summary>A squirt of the water gun.</summary>
+    public static AudioClip Spray => SprayClip.Value;
+
     /// <summary>The levels' music, looping.</summary>
     public static AudioClip LevelMusic => LevelMusicClip.Value;
 

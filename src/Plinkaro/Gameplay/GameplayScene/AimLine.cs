@@ -6,8 +6,9 @@ using Plinkaro.Engine.Rendering;
 namespace Plinkaro.Gameplay.GameplayScene;
 
 /// <summary>
-/// While the player holds a press, draws the path of the ball that releasing here would fire, from the muzzle
-/// to the aimed point; it is hidden whenever a release would fire nothing.
+/// While the player holds a press, draws the path of the ball (or the armed TNT) that releasing here would
+/// fire, from the active launch point to the aimed point; it is hidden whenever a release would throw nothing
+/// along the aim.
 /// </summary>
 public sealed class AimLine : MonoBehaviour
 {
@@ -23,7 +24,7 @@ public sealed class AimLine : MonoBehaviour
     private bool TryPlot(LineRenderer line)
     {
         var shooter = _shootHandler;
-        if (shooter == null || !shooter.IsHoldingFire || shooter.LaunchPoint is not { } muzzle) return false;
+        if (shooter == null || !shooter.IsHoldingFire || !shooter.ReleaseThrowsAlongAim || shooter.ActiveLaunchPoint is not { } muzzle) return false;
         var position = Pointer.Position;
         if (shooter.IsPointerOverUI2(position) || !shooter.TryResolveAim(position, muzzle, out var target) || shooter.IsAimTooLow(muzzle, target))
             return false;

@@ -4,9 +4,11 @@ using Plinkaro.Engine.Input;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
+using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.Tweens;
 using Plinkaro.Engine.UI.Events;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
+using Plinkaro.Meta.Economy;
 
 namespace Plinkaro.Gameplay.GameplayScene;
 
@@ -19,17 +21,23 @@ public sealed partial class ShootHandler
     /// <summary>The pointer's press action: a press starts aiming, the release fires.</summary>
     public void OnScreenClicked(InputActionContext context)
     {
-        if (!IsPlaying) return;
+        if (!IsPlaying)
+        {
+            _startedHoldingWithBooster = false;
+            return;
+        }
         var position = Pointer.Position;
         switch (context.Phase)
         {
             case InputActionPhase.Performed:
                 if (IsPointerOverUI2(position)) return;
                 _isHoldingFire = true;
+                if (_activeWaterGun != null) _startedHoldingWithBooster = true;
                 UpdateAim(position, ActiveLaunchPoint);
                 break;
             case InputActionPhase.Canceled:
                 Release(position);
+                _startedHoldingWithBooster = false;
                 break;
         }
     }
@@ -75,8 +83,24 @@ public sealed partial class ShootHandler
         return true;
     }
 
-    /// <summary>What a release fires at the target.</summary>
-    public void FireOnRelease(Vector3 target) => FireCannonball(target);
+    /// <summary>
+    /// What a valid release does: the armed hammer strikes, the armed TNT is thrown at the target, otherwise a
+    /// ball is fired, but never while a water gun is out or at the end of a hold that began with one.
+    /// </summary>
+    public void FireOnRelease(Vector3 target)
+    {
+        switch (_armedInGameBooster)
+        {
+            case BoosterId.MiniHelicopter:
+                ExecuteHammer();
+                return;
+            case BoosterId.Tnt:
+                FireTnt(target).Forget();
+                _armedInGameBooster = null;
+                return;
+        }
+        if (_activeWaterGun == null && !_startedHoldingWithBooster) FireCannonball(target);
+    }
 
     /// <summary>Whether the point lies over interface of one of the shooter's canvases.</summary>
     public bool IsPointerOverUI2(Vector2 screenPosition)

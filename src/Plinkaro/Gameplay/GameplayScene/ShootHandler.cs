@@ -17,7 +17,8 @@ namespace Plinkaro.Gameplay.GameplayScene;
 /// The level's shooter: a press on the playfield starts aiming, the cannon turns to the launch velocity that
 /// reaches the aimed point, and the release fires a ball from the pool. The level decides when it may fire
 /// and how many balls it has (<see cref="MayShoot"/>, <see cref="BallsLeft"/>) and hears every ball fired
-/// (<see cref="CannonballShot"/>). Fields marked internal are set by the level scene.
+/// (<see cref="CannonballShot"/>). It also owns the in-level boosters: a request to arm one, its use by the
+/// next press and release, and its disarm. Fields marked internal are set by the level scene.
 /// </summary>
 public sealed partial class ShootHandler : MonoBehaviour
 {
@@ -75,8 +76,8 @@ public sealed partial class ShootHandler : MonoBehaviour
 
     public Transform? LaunchPoint => _launchPoint;
 
-    /// <summary>The launch point that aiming resolves from.</summary>
-    public Transform? ActiveLaunchPoint => _launchPoint;
+    /// <summary>The launch point that aiming resolves from: the booster launch point while an in-level booster is armed.</summary>
+    public Transform? ActiveLaunchPoint => _armedInGameBooster != null && _tntLaunchPoint != null ? _tntLaunchPoint : _launchPoint;
 
     public bool IsHoldingFire => _isHoldingFire;
 
@@ -87,12 +88,17 @@ public sealed partial class ShootHandler : MonoBehaviour
         PrewarmPool();
         _mainCamera = ResolveSceneCamera();
         CacheBallLinearDamping();
+        CachePivots();
+        SubscribeBoosterListeners();
         WarmUpFirstShotAsync().Forget();
     }
 
     /// <summary>Readies the shooter for the level about to start.</summary>
     public void Prepare()
     {
+        // A booster armed in the level before is not carried into this one.
+        DisarmIfArmed();
+        _waitingForWaterGunUsage = false;
         _mainCamera = ResolveSceneCamera();
         _currentlyActiveBoosters = new HashSet<BoosterId>(Boosters.ChosenBoosters);
         CachePlayfield();

@@ -12,8 +12,8 @@ namespace Plinkaro.Scenes.CoreGame;
 
 /// <summary>
 /// The level scene: camera under the sky, the sun, the floor that is the clearing zone with a wider one below
-/// it, the ball sink, the level canvas, the shooter with its cannon, the level's top bar and new-item screen,
-/// the level rig that loads the player's level under its spawn point, and the level's shop.
+/// it, the ball sink, the level canvas, the shooter with its cannon and its in-level boosters, the level's top
+/// bar and new-item screen, the level rig that loads the player's level under its spawn point, and the level's shop.
 /// </summary>
 public static class CoreGameSceneBuilder
 {
@@ -53,6 +53,7 @@ public static class CoreGameSceneBuilder
 
         var canvas = UiKit.Canvas(LevelCanvasName);
         var shooter = ShooterRig.Build(canvas);
+        BoosterRig.Build(shooter);
         var loader = LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
         LevelShopTemplate.Build(loader._gameplayHandler!);
     }

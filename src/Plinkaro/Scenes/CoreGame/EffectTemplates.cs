@@ -4,6 +4,7 @@ using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
+using Plinkaro.Gameplay.InGameBoosters;
 
 namespace Plinkaro.Scenes.CoreGame;
 
@@ -42,6 +43,32 @@ internal static class EffectTemplates
         smoke.EndColor = Palette.CreamDark.WithAlpha(0f);
         smoke.GravityModifier = -0.05f;
         effect.AddComponent<ParticleDestroyer>()._waitTime = SmokeLifetime + 0.2f;
+        return effect;
+    }
+
+    /// <summary>
+    /// The TNT's blast: a white-hot flash, a ball of fire thrown every way, dark smoke rising slowly and
+    /// sparks falling, with a short shake of the camera.
+    /// </summary>
+    public static GameObject Blast()
+    {
+        var effect = GameObject.CreateTemplate("TNT Blast");
+        var flash = OneShot(effect, 30, 0.25f, 3f, spread: 180f, 1.4f, 0.3f);
+        flash.StartColor = Palette.White;
+        flash.EndColor = Palette.GoldLight.WithAlpha(0f);
+        var fire = OneShot(TemplateParts.Child(effect, "Fire", Vector3.Zero), 70, 0.7f, 7f, spread: 180f, 0.7f, 0.15f);
+        fire.StartColor = Palette.OrangeLight;
+        fire.EndColor = Palette.RedDark.WithAlpha(0f);
+        fire.GravityModifier = 0.2f;
+        var smoke = OneShot(TemplateParts.Child(effect, "Smoke", Vector3.Zero), 26, 1.6f, 1.8f, spread: 180f, 0.6f, 1.6f);
+        smoke.StartColor = Palette.InkSoft.WithAlpha(0.8f);
+        smoke.EndColor = Palette.Slate.WithAlpha(0f);
+        smoke.GravityModifier = -0.08f;
+        var sparks = OneShot(TemplateParts.Child(effect, "Sparks", Vector3.Zero), 40, 1.1f, 9f, spread: 180f, 0.09f, 0.03f);
+        sparks.StartColor = Palette.GoldLight;
+        sparks.EndColor = Palette.Orange.WithAlpha(0f);
+        sparks.GravityModifier = 1f;
+        effect.AddComponent<CameraShake>();
         return effect;
     }
 

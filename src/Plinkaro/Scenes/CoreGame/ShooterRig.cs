@@ -13,11 +13,12 @@ namespace Plinkaro.Scenes.CoreGame;
 /// <summary>
 /// The shooter of the level scene with everything it turns, fires and shows: the cannon on its stand, the
 /// ball pool, the aim line, the aim warning on the level's canvas (whose interface blocks aiming) and the
-/// pointer binding.
+/// pointer binding. The cannon stands under a pivot that the in-level boosters move aside.
 /// </summary>
 public static class ShooterRig
 {
     public const string AimWarningText = "Aim higher!";
+    public const string CannonPivotName = "CannonPivot";
     public static readonly Vector3 CannonPosition = new(0, 0, -2.2f);
     private const int AimLinePoints = 24;
     /// <summary>The bigger ball: half as wide again and three times as heavy, so it knocks pieces off harder.</summary>
@@ -26,13 +27,17 @@ public static class ShooterRig
 
     public static ShootHandler Build(Canvas canvas)
     {
-        EngineObject.Instantiate(CannonTemplate.CreateStand()).Transform.Position = CannonPosition;
-        var cannon = EngineObject.Instantiate(CannonTemplate.Create());
+        // The cannon and its stand slide aside together while an in-level booster is out.
+        var pivot = new GameObject(CannonPivotName).Transform;
+        var stand = EngineObject.Instantiate(CannonTemplate.CreateStand(), pivot);
+        stand.Transform.Position = CannonPosition;
+        var cannon = EngineObject.Instantiate(CannonTemplate.Create(), pivot);
         cannon.Transform.Position = CannonPosition + Vector3.UnitY * CannonTemplate.PivotHeight;
         cannon.Transform.Rotation = QuaternionUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
 
         var shooter = new GameObject("ShootHandler").AddComponent<ShootHandler>();
         shooter._cannonObject = cannon;
+        shooter._pivotCannon = pivot;
         shooter._launchPoint = cannon.Transform.Find(CannonTemplate.LaunchPointName);
         shooter._cannonAnimator = cannon.GetComponentInChildren<Animator>();
         shooter._cannonballPrefab = CannonballTemplate.Create();

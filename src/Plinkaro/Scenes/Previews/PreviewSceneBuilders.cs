@@ -1,6 +1,7 @@
 using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
+using Plinkaro.Meta.Economy;
 using Plinkaro.Scenes.LevelScreens;
 using Plinkaro.Scenes.Meta;
 
@@ -8,8 +9,8 @@ namespace Plinkaro.Scenes.Previews;
 
 /// <summary>
 /// Scenes to look at the live features with a player in the middle of the game: the main scene with its
-/// bars, the daily spin wheel, the reward track, the new-item screen of the vortex level, and the shop tab
-/// with or without the store's purchase sheet.
+/// bars, the daily spin wheel, the reward track, the new-item screen of the vortex level, the shop tab with or
+/// without the store's purchase sheet, the play panel, the settings, the leaderboard, and a level with the TNT armed.
 /// </summary>
 public static class PreviewSceneBuilders
 {
@@ -26,6 +27,7 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.PlayPanelPreview, For(MetaPreviewOpening.PlayPanel));
         SceneManager.Register(SceneKeys.SettingsPreview, For(MetaPreviewOpening.Settings));
         SceneManager.Register(SceneKeys.LeaderboardPreview, For(MetaPreviewOpening.Leaderboard));
+        SceneManager.Register(SceneKeys.TntPreview, BoosterPreview.For(BoosterId.Tnt));
     }
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>
