@@ -35,7 +35,7 @@ public sealed class PreviewScenesTests : IDisposable
     }
 
     private IEnumerable<string> Failures => _host.LogEntries
-        .Where(e => e.Severity >= LogSeverity.Error && !e.Message.StartsWith("[SaveSystem] EncryptOnWrite", StringComparison.Ordinal))
+        .Where(e => e.Severity >= LogSeverity.Error && !SecretlessCheckout.IsExpected(e.Message))
         .Select(e => e.Message);
 
     private static T? Shown<T>() where T : Component => EngineObject.FindObjectsOfType<T>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy);

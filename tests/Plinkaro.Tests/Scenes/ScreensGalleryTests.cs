@@ -42,7 +42,7 @@ public sealed class ScreensGalleryTests : IDisposable
 
     // Saves are written plain in tests, which the save system reports; that is no failure of the gallery.
     private IEnumerable<string> Failures => _host.LogEntries
-        .Where(e => e.Severity >= LogSeverity.Error && !e.Message.StartsWith("[SaveSystem] EncryptOnWrite", StringComparison.Ordinal))
+        .Where(e => e.Severity >= LogSeverity.Error && !SecretlessCheckout.IsExpected(e.Message))
         .Select(e => e.Message);
 
     /// <summary>Closes the bonus panel that covers the panel page when it opens.</summary>

@@ -27,7 +27,7 @@ public sealed class ShopPreviewTests : IDisposable
         _host.Run(GameStarter.StartAsync(new PlinkaroGame(), key));
         _host.RunUntil(() => GameData.IsLoaded, what: "the preview player's saves");
         _host.AdvanceSeconds(4);
-        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= LogSeverity.Error && !e.Message.StartsWith("[SaveSystem] EncryptOnWrite", StringComparison.Ordinal));
+        Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= LogSeverity.Error && !SecretlessCheckout.IsExpected(e.Message));
     }
 
     [Theory]

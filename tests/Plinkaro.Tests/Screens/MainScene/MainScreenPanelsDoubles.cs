@@ -1,6 +1,8 @@
 using Brindle.UI;
 using Plinkaro.Engine.Hosting;
+using Plinkaro.Engine.Objects;
 using Plinkaro.Screens.MainScene;
+using Plinkaro.Screens.MainScene.Shop;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Tests.Scenes.Meta;
 
@@ -39,6 +41,12 @@ public static class MainScreenPanelsDoubles
         NotedPanel.Shown.Clear();
         NotedPurchaseResultPanel.Offers.Clear();
         NotedPanel.Clock = scene.Engine;
+        // The scene's own purchase result registers itself by name while shown; the stand-in takes its place.
+        foreach (var listener in EngineObject.FindObjectsOfType<PurchaseResultListener>())
+        {
+            PanelManager.Instance!.Unregister(listener._panel);
+            EngineObject.Destroy(listener);
+        }
         var registry = PanelManager.Instance!.Registry!;
         foreach (string name in Names) registry.Add(name, TestPanels.Template<NotedPanel>(name));
         registry.Add(MainScreenPanels.PurchaseResult, TestPanels.Template<NotedPurchaseResultPanel>(MainScreenPanels.PurchaseResult));

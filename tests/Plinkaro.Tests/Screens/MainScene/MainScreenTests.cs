@@ -44,7 +44,7 @@ public sealed class MainScreenTests : IDisposable
 
     private static PlayButton Button => MetaSceneWorld.Find<PlayButton>();
 
-    private static Label CoinText => MetaSceneWorld.Find<TopBarView>()._coinText!;
+    private static Label CoinText => MetaSceneWorld.MainTopBar._coinText!;
 
     private static void ReturnToMain() => EventManager.Fire(new SceneActivatedEvent(SceneKeys.Meta));
 

@@ -36,7 +36,7 @@ public sealed class FullGameTests : IDisposable
 
     /// <summary>Errors of this run beyond the note that the test build writes its saves unencrypted.</summary>
     private IEnumerable<string> Errors => _rig.Game.Engine.Lines(Engine.Diagnostics.LogSeverity.Error)
-        .Where(e => !e.StartsWith("[SaveSystem] EncryptOnWrite", StringComparison.Ordinal));
+        .Where(e => !SecretlessCheckout.IsExpected(e));
 
     private static bool Playable => LevelGame.Handler.IsPlaying && LevelGame.Handler.BallsLeft > 0 && !InputLock.IsLocked;
 
@@ -98,7 +98,7 @@ public sealed class FullGameTests : IDisposable
 
         Assert.Equal(31, PlinkData.Progress!.CurrentLevel.Value);
         Assert.Equal(coinsBefore + PlinkaroConstants.GetCoinReward(30), PlinkWallet.Coins.Value);
-        Assert.Equal(PlinkWallet.Coins.Value.ToString(), MetaSceneWorld.Find<TopBarView>()._coinText!.Text);
+        Assert.Equal(PlinkWallet.Coins.Value.ToString(), MetaSceneWorld.MainTopBar._coinText!.Text);
         Assert.False(RewardGranter.HasPendingCoinReveal);
         Assert.True(LiveEventService.CurrentPoints > 0);
         Assert.False(LiveEventService.HasUnseenProgress);

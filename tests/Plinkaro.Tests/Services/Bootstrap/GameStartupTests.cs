@@ -47,7 +47,7 @@ public sealed class GameStartupTests : IDisposable
         var grant = Assert.Single(_rig.Earned, e => e.Currency == Currencies.Coins);
         Assert.Equal(("starter", 1000L), (grant.Reason, grant.Amount));
         Assert.NotNull(PersistentShell.Instance);
-        Assert.DoesNotContain(Errors, e => !e.StartsWith("[SaveSystem] EncryptOnWrite", StringComparison.Ordinal));
+        Assert.DoesNotContain(Errors, e => !SecretlessCheckout.IsExpected(e));
 
         _rig.Restart();
         _rig.Start(hookShuffleSeed);

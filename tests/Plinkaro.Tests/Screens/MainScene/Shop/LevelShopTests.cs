@@ -4,6 +4,7 @@ using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Engine.UI;
+using Plinkaro.Scenes;
 using Plinkaro.Scenes.Shop;
 using Plinkaro.Screens.MainScene.RewardParticles;
 using Plinkaro.Screens.MainScene.Shop;
@@ -19,7 +20,7 @@ public sealed class LevelShopTests : IDisposable
 
     public LevelShopTests()
     {
-        _host.Run(GameStarter.StartAsync(new PlinkaroGame()));
+        _host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame));
         _host.StepFrame();
         EventManager.Subscribe<SetCoinAnimationTargetEvent>(e => _targets.Add(e.Target));
     }
