@@ -7,8 +7,9 @@ namespace Plinkaro.EndToEnd.Tests.Benchmarks;
 
 /// <summary>
 /// Cold start to the first frame of the loading screen, each a fresh process on a fresh data folder: the
-/// desktop game (a window, the frame drawn and written to a PNG), a bare raylib program doing the same with one
-/// frame, and the game on the headless host. Prints the medians and the game's ratio to the bare program.
+/// desktop game (a window, the frame drawn and written to a PNG) as plain IL and as the desktop build's output
+/// (ReadyToRun where the build made it), a bare raylib program doing the same with one frame, and the game on
+/// the headless host. Prints the medians and the game's ratio to the bare program.
 /// </summary>
 [Trait("Category", "Benchmark")]
 public sealed class StartupBenchmark(ITestOutputHelper output)
@@ -25,7 +26,7 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
         string Png(int run) => Path.Combine(temp.Path, "shot" + run + ".png");
         string Data(int run) => Path.Combine(temp.Path, "data" + run);
 
-        double headless = Median(run => TimeToLine("Plinkaro.BootChild.dll", [Data(100 + run)], "[BootChild] Loading screen"));
+        double headless = Median(run => TimeToLine(Here("Plinkaro.BootChild.dll"), [Data(100 + run)], "[BootChild] Loading screen"));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "headless game, start to the loading screen's first frame: {0:F0} ms", headless));
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -33,12 +34,29 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
             return;
         }
 
-        double bare = Median(run => TimeToLine("Plinkaro.RaylibMinimal.dll", [Png(run)], "[Minimal] Wrote"));
-        double game = Median(run => TimeToLine("Plinkaro.Desktop.dll",
-            ["--screenshot", Png(run), "--frames", FirstLoadingScreenFrame.ToString(CultureInfo.InvariantCulture), "--data-dir", Data(run)], "[Desktop] Wrote"));
+        double bare = Median(run => TimeToLine(Here("Plinkaro.RaylibMinimal.dll"), [Png(run)], "[Minimal] Wrote"));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "bare raylib, start to one frame drawn and written: {0:F0} ms", bare));
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "desktop game, start to the loading screen drawn and written: {0:F0} ms ({1:F2}x the bare program; target 1.3x)",
-            game, game / bare));
+        Desktop("desktop game, IL only", Here("Plinkaro.Desktop.dll"));
+        // The desktop project's own Release output, which `dotnet run` starts: ReadyToRun images where the build made them.
+        string built = Path.Combine(RepositoryRoot(), "src", "Plinkaro.Desktop", "bin", "Release", "net10.0", "Plinkaro.Desktop.dll");
+        if (File.Exists(built)) Desktop("desktop game, the desktop build's output", built);
+
+        void Desktop(string what, string dll)
+        {
+            double game = Median(run => TimeToLine(dll,
+                ["--screenshot", Png(run), "--frames", FirstLoadingScreenFrame.ToString(CultureInfo.InvariantCulture), "--data-dir", Data(run)], "[Desktop] Wrote"));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}, start to the loading screen drawn and written: {1:F0} ms ({2:F2}x the bare program; target 1.3x)",
+                what, game, game / bare));
+        }
+    }
+
+    private static string Here(string dll) => Path.Combine(AppContext.BaseDirectory, dll);
+
+    private static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Plinkaro.slnx"))) folder = folder.Parent;
+        return folder?.FullName ?? throw new InvalidOperationException("No Plinkaro.slnx above " + AppContext.BaseDirectory);
     }
 
     /// <summary>The median of <see cref="Runs"/> timed runs, after one untimed run that warms the disk cache.</summary>
@@ -53,7 +71,7 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
     private static double TimeToLine(string dll, IEnumerable<string> arguments, string marker)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
+        start.ArgumentList.Add(dll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         var seen = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
         var watch = Stopwatch.StartNew();

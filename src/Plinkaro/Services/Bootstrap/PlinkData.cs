@@ -40,11 +40,14 @@ public static class PlinkData
 
     public static PendingPurchasePopupStore? PendingPurchasePopups { get; set; }
 
+    /// <summary>The run's load of the save and the service starts after it; complete before <see cref="Boot"/>.</summary>
+    public static Task ServicesStarted { get; private set; } = Task.CompletedTask;
+
     /// <summary>Start hook before the first scene loads: registers the scopes and starts loading the save.</summary>
     public static void Boot()
     {
         RegisterScopes();
-        _ = LoadAsync();
+        ServicesStarted = LoadAsync();
     }
 
     /// <summary>Creates each scope and registers it with the data registry, in the table's order.</summary>

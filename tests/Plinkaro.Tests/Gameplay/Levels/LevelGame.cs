@@ -46,7 +46,8 @@ public sealed class LevelGame : IDisposable
         SynchronizationContext.SetSynchronizationContext(Engine.Main);
         Engine.FrameSeconds = FrameSeconds;
         Game.Run(() => GameStarter.StartAsync(Game.Game, firstScene));
-        Engine.RunUntil(() => GameData.IsLoaded, what: "the save to load");
+        // The services that start after the load read the saves on worker threads; a test that starts one again must not race them.
+        Engine.RunUntil(() => PlinkData.ServicesStarted.IsCompleted, what: "the save to load and the services to start");
         Boosters.ClearChosen();
         PlinkData.GameConfigStore!.PromoteOnBoot();
         Boosters.Initialize();
