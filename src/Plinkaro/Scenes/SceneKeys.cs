@@ -27,6 +27,7 @@ public static class SceneKeys
     public const string DailySpinPreview = PreviewPrefix + "DailySpin";
     public const string RewardTrackPreview = PreviewPrefix + "RewardTrack";
     public const string NewItemPreview = PreviewPrefix + "NewItem";
+    public const string LevelPreview = PreviewPrefix + "Level";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

@@ -12,7 +12,7 @@ namespace Plinkaro.Scenes.CoreGame;
 /// <summary>
 /// The level scene: camera under the sky, the sun, the floor that is the clearing zone with a wider one below
 /// it, the ball sink, the level canvas, the shooter with its cannon, the level's top bar and new-item screen,
-/// and the level rig that loads the player's level under its spawn point.
+/// the level rig that loads the player's level under its spawn point, and the level's heads-up display.
 /// </summary>
 public static class CoreGameSceneBuilder
 {
@@ -52,6 +52,7 @@ public static class CoreGameSceneBuilder
 
         var canvas = UiKit.Canvas(LevelCanvasName);
         var shooter = ShooterRig.Build(canvas);
-        LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
+        var loader = LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
+        LevelHud.Build(canvas, loader);
     }
 }

@@ -8,7 +8,7 @@ namespace Plinkaro.Scenes.Previews;
 
 /// <summary>
 /// Scenes to look at the live features with a player in the middle of the game: the main scene with its
-/// bars, the daily spin wheel, the reward track, and the new-item screen of the vortex level.
+/// bars, the daily spin wheel, the reward track, the new-item screen of the vortex level, and a level in play.
 /// </summary>
 public static class PreviewSceneBuilders
 {
@@ -20,6 +20,7 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.DailySpinPreview, For(MetaPreviewOpening.DailySpin));
         SceneManager.Register(SceneKeys.RewardTrackPreview, For(MetaPreviewOpening.RewardTrack));
         SceneManager.Register(SceneKeys.NewItemPreview, BuildNewItem);
+        SceneManager.Register(SceneKeys.LevelPreview, BuildLevel);
     }
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>
@@ -27,6 +28,13 @@ public static class PreviewSceneBuilders
         MetaSceneBuilder.Build(scene);
         new GameObject("Meta Preview").AddComponent<MetaPreview>()._opening = opening;
     };
+
+    /// <summary>The main scene, from which the preview player presses play.</summary>
+    private static void BuildLevel(Scene scene)
+    {
+        MetaSceneBuilder.Build(scene);
+        new GameObject("Level Preview").AddComponent<LevelPreview>();
+    }
 
     private static void BuildNewItem(Scene scene)
     {
