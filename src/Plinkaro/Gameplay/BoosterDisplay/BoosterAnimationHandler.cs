@@ -95,6 +95,9 @@ public sealed partial class BoosterAnimationHandler : MonoBehaviour, IBoosterDis
         EventManager.Unsubscribe<BoosterPurchasedEvent>(OnBoosterPurchased);
         EventManager.Unsubscribe<WaterGunFiredEvent>(UpdateWaterGunSlider);
         EventManager.Unsubscribe<CannonballShotEvent>(OnCannonballShot);
+        // A sequence cut short by the scene's end never reaches its release.
+        _inputLock?.Dispose();
+        _inputLock = null;
     }
 
     /// <summary>The level-start steps: banner and ball display reset, the streak and chosen boosters read, the bar set, the start sequence launched.</summary>

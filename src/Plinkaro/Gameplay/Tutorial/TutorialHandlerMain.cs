@@ -92,8 +92,9 @@ public sealed class TutorialHandlerMain : MonoBehaviour, ILevelTutorial
         GameAnalytics.TutorialBegin();
         GameAnalytics.TutorialStep(Tutorial1Step1);
         _settingsButton?.SetActive(false);
+        // Locked at once rather than on the sequence's first step, so that no press slips into the frame between.
+        TakeLock();
         var sequence = Tween.Sequence().SetTarget(this);
-        sequence.InsertCallback(0f, TakeLock);
         sequence.InsertCallback(1.0f, () =>
         {
             _tutorialHand?.SetActive(true);
@@ -128,8 +129,8 @@ public sealed class TutorialHandlerMain : MonoBehaviour, ILevelTutorial
     private void DoTutorial2()
     {
         Begin(Tutorial2Step1);
+        TakeLock();
         var sequence = Tween.Sequence().SetTarget(this);
-        sequence.InsertCallback(0f, TakeLock);
         sequence.InsertCallback(0.5f, () => _reminderText?.SetActive(true));
         sequence.InsertCallback(0.75f, ReleaseLock);
     }

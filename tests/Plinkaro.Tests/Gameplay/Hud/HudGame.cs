@@ -18,14 +18,18 @@ public sealed class HudGame : IDisposable
 {
     public const int Balls = 10;
 
-    public HudGame() =>
+    /// <param name="tutorialsSeen">Whether the first-shot tutorials count as done already.</param>
+    public HudGame(bool tutorialsSeen = true)
+    {
+        Game = new LevelGame(tutorialsSeen: tutorialsSeen);
         EventManager.Subscribe<LevelStartedEvent>(() =>
         {
             StartedAt = Game.Now;
             Starts++;
         });
+    }
 
-    public LevelGame Game { get; } = new();
+    public LevelGame Game { get; }
 
     public double StartedAt { get; private set; } = double.NaN;
 

@@ -15,7 +15,7 @@ public sealed class TutorialTests : IDisposable
 {
     private const double Frame = LevelGame.FrameSeconds;
 
-    private readonly HudGame _hud = new();
+    private readonly HudGame _hud = new(tutorialsSeen: false);
 
     public TutorialTests()
     {
