@@ -94,6 +94,7 @@ public static class BoosterDisplayTemplate
     {
         var token = UiObjects.Create("ExtraBallsToken", root).At(Placement.Centre, TokenStart, new Vector2(260));
         var sprites = UiObjects.Create("Sprites", token).Fill();
+        Glows.Create(sprites, "Glow", Palette.GoldLight.WithAlpha(0.7f), 460).RectTransform.At(Placement.Centre, Vector2.Zero, new Vector2(460));
         var background = UiKit.Icon(sprites, "Background", IconKind.WinStreak, 260);
         background.RectTransform.Fill();
         var header = UiKit.Label(sprites, "Header", WinstreakCaption, 58, Palette.GoldLight);
