@@ -122,7 +122,7 @@ public sealed partial class BoosterAnimationHandler
             banner.AnchoredPosition = new Vector2(BannerStartX, banner.AnchoredPosition.Y);
             banner.TweenAnchoredPositionX(BannerEndX, 0.3f).SetEase(Ease.OutBack).SetTarget(this);
         });
-        sequence.InsertCallback(0.8f, () => FlyTo(flag.Transform, _doubleLiveEventBanner!.Position, shrink: false));
+        sequence.InsertCallback(0.8f, () => FlyTo(flag.Transform, _doubleLiveEventBanner!.Position));
         sequence.InsertCallback(1.2f, () =>
         {
             _doubleLiveEventFlagIcon?.SetActive(true);
@@ -183,10 +183,10 @@ public sealed partial class BoosterAnimationHandler
         token.Transform.TweenScale(1f, ScaleUpSeconds).SetEase(Ease.OutBack).SetTarget(this);
     }
 
-    /// <summary>Moves a token onto its target with a medium haptic on arrival, shrinking it on the way unless told not to.</summary>
-    private void FlyTo(Transform token, Vector3 target, bool shrink = true)
+    /// <summary>Moves a token onto its target, shrinking it on the way, with a medium haptic on arrival.</summary>
+    private void FlyTo(Transform token, Vector3 target)
     {
-        if (shrink) token.TweenScale(LandedScale, FlySeconds).SetEase(Ease.Linear).SetTarget(this);
+        token.TweenScale(LandedScale, FlySeconds).SetEase(Ease.Linear).SetTarget(this);
         token.TweenPosition(target, FlySeconds).SetEase(Ease.InBack).SetTarget(this)
             .OnComplete(static () => Haptics.Impact(HapticImpact.Medium));
     }

@@ -41,10 +41,10 @@ public static class BoosterDisplayTemplate
 
         var ballsIcon = topArea.Transform.Find("BallsPill/BallsIcon")!;
         BallDisplay(display, ballsIcon);
+        DoublePoints(display, root);
         InfoArea(display, root);
         ExtraBallsToken(display, root, ballsIcon);
         BigBallToken(display, root);
-        DoublePoints(display, root);
         gameplay._boosterAnimationHandler = display;
         return display;
     }
@@ -138,12 +138,14 @@ public static class BoosterDisplayTemplate
     {
         var banner = UiKit.Panel(root, "DoublePointsBanner", Panels.Ribbon(Palette.Purple));
         banner.RaycastTarget = false;
-        banner.RectTransform.At(Placement.TopLeft, new Vector2(BoosterAnimationHandler.BannerStartX, -250), new Vector2(300, 104));
+        // Held by its right edge: the slide brings it out from behind the screen's left edge, under the ball counter.
+        banner.RectTransform.At(Placement.TopLeft, new Vector2(BoosterAnimationHandler.BannerStartX, -400), new Vector2(290, 104), Placement.Right);
         var flag = UiKit.Icon(banner.Transform, "Flag", IconKind.DoublePoints, 90);
-        flag.RectTransform.At(Placement.Left, new Vector2(14, 0), new Vector2(90), Placement.Left);
-        var caption = UiKit.Label(banner.Transform, "Caption", DoublePointsCaption, 42, UiKit.TextLight);
+        // The flag sits at the banner's right end, where the flying flag lands.
+        flag.RectTransform.At(Placement.Right, new Vector2(-10, 0), new Vector2(90), Placement.Right);
+        var caption = UiKit.Label(banner.Transform, "Caption", DoublePointsCaption, 36, UiKit.TextLight);
         caption.RaycastTarget = false;
-        caption.RectTransform.At(Placement.Right, new Vector2(-14, 2), new Vector2(180, 80), Placement.Right);
+        caption.RectTransform.At(Placement.Left, new Vector2(16, 2), new Vector2(170, 80), Placement.Left);
         var sparkle = UiObjects.Create("FlagSparkle", flag.Transform).At(Placement.Centre, Vector2.Zero, new Vector2(10));
         ParticleLooks.Halo(sparkle, 50, Palette.PurpleLight);
         sparkle.GameObject.SetActive(false);

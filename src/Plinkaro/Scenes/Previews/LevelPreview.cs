@@ -10,7 +10,7 @@ namespace Plinkaro.Scenes.Previews;
 
 /// <summary>
 /// Runs the preview of a level in play: the preview player, with in-level boosters switched on, a hammer and
-/// a free TNT owned, a win streak that gives bonus balls and the extra-balls booster chosen, presses play on
+/// a free TNT owned, a win streak that gives bonus balls and the extra-balls and double-points boosters chosen, presses play on
 /// the main scene; the level then starts with its start sequence, the booster bar and the character.
 /// </summary>
 internal sealed class LevelPreview : MonoBehaviour
@@ -48,8 +48,11 @@ internal sealed class LevelPreview : MonoBehaviour
         });
         TopUp(BoosterId.MiniHelicopter, 2);
         if (!BoosterWallet.HasFree(BoosterId.Tnt)) BoosterWallet.GrantFree(BoosterId.Tnt, 1, "preview");
-        TopUp(BoosterId.ExtraBalls, 1);
-        Boosters.AddToChosen(BoosterId.ExtraBalls);
+        foreach (var chosen in new[] { BoosterId.ExtraBalls, BoosterId.DoubleEventPoints })
+        {
+            TopUp(chosen, 1);
+            Boosters.AddToChosen(chosen);
+        }
         long streak = PlinkWallet.Winstreak.Value;
         if (streak < Winstreak) PlinkWallet.GrantWinstreak(Winstreak - streak, "preview", null);
     }
