@@ -4,7 +4,6 @@ using Plinkaro.Engine.Animation;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Tasks;
-using Plinkaro.Engine.Tweens;
 using Plinkaro.Engine.UI;
 using Plinkaro.Engine.UI.Controls;
 using Plinkaro.Engine.UI.Particles;

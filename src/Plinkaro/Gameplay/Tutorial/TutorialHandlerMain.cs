@@ -2,7 +2,6 @@ using Brindle.UI;
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
 using Plinkaro.Engine.Objects;
-using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.Tweens;
 using Plinkaro.Engine.UI;
