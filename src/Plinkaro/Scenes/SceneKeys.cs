@@ -38,6 +38,7 @@ public static class SceneKeys
     public const string LeaderboardPreview = PreviewPrefix + "Leaderboard";
     /// <summary>A level with the TNT armed, for a look at its throw and blast.</summary>
     public const string TntPreview = PreviewPrefix + "Tnt";
+    public const string LevelPreview = PreviewPrefix + "Level";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

@@ -111,8 +111,8 @@ public sealed class ScreenshotTests
         Assert.True(lettering > 60, $"only {lettering} light pixels of the title");
     }
 
-    /// <summary>Three frames after the script's first release: the ball is in flight, the second press is held.</summary>
-    private const int ShotFrames = 33;
+    /// <summary>Eight frames after the script's first release: the ball is in flight, the second press is held.</summary>
+    private const int ShotFrames = 118;
 
     [Fact]
     public void ScreenshotInFlightShowsTheCannonTheBallAndTheAimLine()

@@ -61,9 +61,10 @@ public sealed class CoreGameSceneTests : IDisposable
         Assert.Equal(level.GetObstacleCount(), stands.Sum(s => s.RequiredObstacleCount));
         var handler = All<GameplayHandler>().Single();
         Assert.Equal((GameState.Playing, level.BallsCount, level.GetObstacleCount()), (handler.State, handler.BallsLeft, handler.RequiredObstacleCount));
-        // The services started after the saves' load say that a first-chapter player has no live event yet.
+        // The services started after the saves' load say that a first-chapter player has no live event yet; the
+        // first level's tutorial saves at once that it has run.
         Assert.DoesNotContain(_host.LogEntries, e => e.Severity >= Engine.Diagnostics.LogSeverity.Warning
-            && !e.Message.StartsWith("[LiveEvents] No config available", StringComparison.Ordinal));
+            && !e.Message.StartsWith("[LiveEvents] No config available", StringComparison.Ordinal) && !SecretlessCheckout.IsExpected(e.Message));
     }
 
     [Fact]

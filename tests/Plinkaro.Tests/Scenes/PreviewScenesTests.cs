@@ -5,7 +5,12 @@ using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Startup;
+using Plinkaro.Gameplay;
+using Plinkaro.Gameplay.Avatar;
+using Plinkaro.Gameplay.BoosterDisplay;
+using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.DailySpin;
+using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.RewardTrack;
 using Plinkaro.Scenes;
@@ -73,6 +78,22 @@ public sealed class PreviewScenesTests : IDisposable
         var panel = Shown<RewardTrackPanel>()!;
         Assert.Equal(LiveEventService.ActiveMissions!.Count, panel.Track!.Count);
         Assert.Equal(MilestoneState.Claimed, panel.Track.GetState(panel.Track.Count - 1));
+        Assert.Empty(Failures);
+    }
+
+    [Fact]
+    public void The_level_preview_plays_the_players_level_with_its_bonus_balls_the_booster_bar_and_the_character()
+    {
+        Open(SceneKeys.LevelPreview);
+        _host.AdvanceSeconds(3);
+
+        Assert.True(LevelFile.TryRead(ConfigCodec.Decode(PlinkaroConstants.GetLevelFile("level_3")), out var level, out _));
+        // The streak of 5 gives 2 balls and the chosen extra-balls booster 3.
+        Assert.Equal(level.BallsCount + 2 + 3, Shown<GameplayHandler>()!.BallsLeft);
+        Assert.True(Shown<BoosterAnimationHandler>()!._boosterButtonsParent!.GameObject.ActiveSelf);
+        Assert.Equal("Level " + PreviewPlayer.Level, Shown<GameplayCharacterAvatar>()!._levelText!.Text);
+        Assert.Equal(LevelPreview.Winstreak, PlinkWallet.Winstreak.Previous);
+        Assert.False(InputLock.IsLocked);
         Assert.Empty(Failures);
     }
 

@@ -45,17 +45,24 @@ public sealed partial class LevelLoader : MonoBehaviour, IPlayfield
     public List<GroundObject> CurrentGrounds = new();
     public List<BlockerObject> CurrentBlockers = new();
     internal AudioClip? GameplayBGM;
-    internal NewItemScreen? _newItemScreen;
+    internal INewItemCheck? _newItemScreen;
     internal ILevelTutorial? _tutorialHandler;
 
     private LevelData? _currentLoadedLevel;
     private bool _isTest;
     private bool _waitingForNewItem;
+    private long _winstreakAtStart;
 
     /// <summary>The level in play came from the level editor's test hand-over.</summary>
     public bool IsTest => _isTest;
 
     public IReadOnlyList<GroundObject> ActiveGrounds => CurrentGrounds;
+
+    /// <summary>
+    /// The win streak the player brought into the level in play, read before its start staked it: a start that
+    /// waits for the new-item screen runs after the stake, and its bonus balls still count this streak.
+    /// </summary>
+    public long WinstreakAtStart => _winstreakAtStart;
 
     protected override void Awake()
     {
@@ -128,6 +135,7 @@ public sealed partial class LevelLoader : MonoBehaviour, IPlayfield
         using (PerfTrace.Measure(label))
         {
             LevelNumber = number;
+            _winstreakAtStart = PlinkWallet.Winstreak.Value;
             LoadRequested();
             PrepareGameplay();
         }

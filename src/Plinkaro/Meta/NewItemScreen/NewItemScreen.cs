@@ -5,6 +5,7 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Tweens;
 using Plinkaro.Engine.UI;
+using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Config;
 using Plinkaro.Services.Bootstrap;
 
@@ -15,7 +16,7 @@ namespace Plinkaro.Meta.NewItemScreen;
 /// the level that brings it starts. The level loader calls <see cref="CheckTutorial"/> at each load and waits
 /// for <see cref="NewItemPanelClosedEvent"/> when it answers true. Fields marked internal are set by the scene.
 /// </summary>
-public sealed class NewItemScreen : MonoBehaviour
+public sealed class NewItemScreen : MonoBehaviour, INewItemCheck
 {
     public const string LockReason = "new_item_screen";
     public const float LockSeconds = 5f;

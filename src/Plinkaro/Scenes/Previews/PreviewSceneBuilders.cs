@@ -10,7 +10,8 @@ namespace Plinkaro.Scenes.Previews;
 /// <summary>
 /// Scenes to look at the live features with a player in the middle of the game: the main scene with its
 /// bars, the daily spin wheel, the reward track, the new-item screen of the vortex level, the shop tab with or
-/// without the store's purchase sheet, the play panel, the settings, the leaderboard, and a level with the TNT armed.
+/// without the store's purchase sheet, the play panel, the settings, the leaderboard, a level in play, and a
+/// level with the TNT armed.
 /// </summary>
 public static class PreviewSceneBuilders
 {
@@ -28,6 +29,7 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.SettingsPreview, For(MetaPreviewOpening.Settings));
         SceneManager.Register(SceneKeys.LeaderboardPreview, For(MetaPreviewOpening.Leaderboard));
         SceneManager.Register(SceneKeys.TntPreview, BoosterPreview.For(BoosterId.Tnt));
+        SceneManager.Register(SceneKeys.LevelPreview, BuildLevel);
     }
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>
@@ -41,6 +43,12 @@ public static class PreviewSceneBuilders
         MetaSceneBuilder.Build(scene);
         new GameObject("Shop Preview").AddComponent<ShopPreview>()._buy = buy;
     };
+    /// <summary>The main scene, from which the preview player presses play.</summary>
+    private static void BuildLevel(Scene scene)
+    {
+        MetaSceneBuilder.Build(scene);
+        new GameObject("Level Preview").AddComponent<LevelPreview>();
+    }
 
     private static void BuildNewItem(Scene scene)
     {

@@ -9,6 +9,7 @@ using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
+using Plinkaro.Gameplay.Tutorial;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.NewItemScreen;
@@ -38,8 +39,9 @@ public sealed class LevelGame : IDisposable
 
     /// <param name="resourcesRoot">The shipped data to read instead of the build's own.</param>
     /// <param name="newItemsSeen">Whether every new-item introduction counts as seen, so that no level start waits for one.</param>
+    /// <param name="tutorialsSeen">Whether the first-shot tutorials of levels 1 and 2 count as done, so that no shot waits for their pictures.</param>
     /// <param name="firstScene">The scene start-up opens.</param>
-    public LevelGame(string? resourcesRoot = null, bool newItemsSeen = true, string firstScene = SceneKeys.Meta)
+    public LevelGame(string? resourcesRoot = null, bool newItemsSeen = true, bool tutorialsSeen = true, string firstScene = SceneKeys.Meta)
     {
         Game = new GameTestHost(resourcesRoot: resourcesRoot);
         LevelTestContext.Clear();
@@ -53,6 +55,7 @@ public sealed class LevelGame : IDisposable
         Boosters.Initialize();
         LivesService.Initialize();
         if (newItemsSeen) SeeAllNewItems();
+        if (tutorialsSeen) SeeFirstShotTutorials();
         // Drains are held, so the queue keeps every operation and nothing waits on a connection.
         SyncRuntime.HoldDrains();
         Game.Run(() => SyncRuntime.StartAsync(BackendConfig.Create(null, KeylessBackend, null, null)));
@@ -103,6 +106,12 @@ public sealed class LevelGame : IDisposable
     {
         var items = NewItemData.LoadShipped(_ => null);
         foreach (int level in items.Levels) PlinkData.Tutorials!.MarkDone(items.GetNewItemTutorialInfo(level).SaveId);
+    }
+
+    private static void SeeFirstShotTutorials()
+    {
+        PlinkData.Tutorials!.MarkDone(TutorialHandlerMain.TutorialKey);
+        PlinkData.Tutorials.MarkDone(TutorialHandlerMain.ReminderKey);
     }
 
     /// <summary>Makes the level current, lets <paramref name="before"/> set the stage, then asks to play it and waits for the switch to end.</summary>

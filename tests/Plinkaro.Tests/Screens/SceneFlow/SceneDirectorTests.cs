@@ -27,6 +27,13 @@ public sealed class SceneDirectorTests : IDisposable
     {
         _game.Engine.FrameSeconds = FrameSeconds;
         _game.Run(() => GameStarter.StartAsync(_game.Game, SceneKeys.CoreGame));
+        // The level loads on the scene's first frame, and the first level's tutorial then holds the input while
+        // its pictures come in; the switches start after that.
+        _game.Do(() =>
+        {
+            _game.Engine.StepFrame();
+            _game.Engine.RunUntil(() => !InputLock.IsLocked);
+        });
         EventManager.Subscribe<SceneActivatedEvent>(e => _activated.Add(e.Key));
     }
 
