@@ -52,6 +52,7 @@ public static class CoreGameSceneBuilder
 
         var canvas = UiKit.Canvas(LevelCanvasName);
         var shooter = ShooterRig.Build(canvas);
-        LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
+        var loader = LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
+        LevelPanelsRig.Build(loader._gameplayHandler!, shooter, canvas);
     }
 }
