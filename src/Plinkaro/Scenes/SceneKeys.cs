@@ -27,6 +27,9 @@ public static class SceneKeys
     public const string DailySpinPreview = PreviewPrefix + "DailySpin";
     public const string RewardTrackPreview = PreviewPrefix + "RewardTrack";
     public const string NewItemPreview = PreviewPrefix + "NewItem";
+    /// <summary>The level scene with the out-of-moves offer open, and with the level-complete presentation playing.</summary>
+    public const string OutOfMovesPreview = PreviewPrefix + "OutOfMoves";
+    public const string LevelCompletePreview = PreviewPrefix + "LevelComplete";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

@@ -109,15 +109,18 @@ public sealed partial class GameplayHandler
 
     private void LevelLost() => ReportLoss(isManualQuit: false);
 
-    private void LevelLostQuit() => ReportLoss(isManualQuit: true);
+    private void LevelLostQuit()
+    {
+        // A quit after bought balls never gave the coin target back.
+        if (!IsDecided) EventManager.Fire(new UnsetCoinAnimationTargetEvent());
+        ReportLoss(isManualQuit: true);
+    }
 
     /// <summary>Reports the loss or quit once, and never for a won level; the state stays where it is.</summary>
     private void ReportLoss(bool isManualQuit)
     {
         if (IsDecided) return;
         _lossReported = true;
-        // A quit after bought balls never gave the coin target back.
-        EventManager.Fire(new UnsetCoinAnimationTargetEvent());
         EventManager.Fire(new LevelLostEvent(IsTest, isManualQuit, UsedMoves, RemainingObjects));
     }
 }

@@ -12,7 +12,7 @@ using Plinkaro.Screens.QuitPanels;
 namespace Plinkaro.Scenes.LevelScreens;
 
 /// <summary>
-/// The level's settings button under the top bar's lives and its drop-down: a switch each for vibration,
+/// The level's settings button under the top bar's coins and its drop-down: a switch each for vibration,
 /// sound and music, and the quit button, over a screen-wide catcher that closes it.
 /// </summary>
 internal static class SettingsMiniMenuTemplate
@@ -32,10 +32,10 @@ internal static class SettingsMiniMenuTemplate
         menu._settingsCloser = closer.GameObject;
 
         var gear = UiKit.IconButton(holder, GearName, IconKind.Gear, 110);
-        gear.RectTransform.At(Placement.TopLeft, new Vector2(40, -190), new Vector2(110), Placement.TopLeft);
+        gear.RectTransform.At(Placement.TopRight, new Vector2(-40, -190), new Vector2(110), Placement.TopRight);
         gear.RectTransform.With<GenericButton>().AddListener(menu.TogglePanel);
 
-        var area = UiKit.Panel(holder, "Main Area", Panels.Card).RectTransform.At(Placement.TopLeft, new Vector2(30, -310), new Vector2(430, 560), Placement.TopLeft);
+        var area = UiKit.Panel(holder, "Main Area", Panels.Card).RectTransform.At(Placement.TopRight, new Vector2(-30, -310), new Vector2(430, 560), Placement.TopRight);
         menu.MainArea = area;
         (menu._hapticsToggleOnSprite, menu._hapticsToggleOffSprite) = (menu._soundToggleOnSprite, menu._soundToggleOffSprite) =
             (menu._musicToggleOnSprite, menu._musicToggleOffSprite) = (Icons.Get(IconKind.Tick), Icons.Get(IconKind.Close));

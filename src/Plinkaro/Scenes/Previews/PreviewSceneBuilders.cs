@@ -1,6 +1,7 @@
 using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
+using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.LevelScreens;
 using Plinkaro.Scenes.Meta;
 
@@ -20,7 +21,15 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.DailySpinPreview, For(MetaPreviewOpening.DailySpin));
         SceneManager.Register(SceneKeys.RewardTrackPreview, For(MetaPreviewOpening.RewardTrack));
         SceneManager.Register(SceneKeys.NewItemPreview, BuildNewItem);
+        SceneManager.Register(SceneKeys.OutOfMovesPreview, ForLevel(LevelPanelsOpening.OutOfMoves));
+        SceneManager.Register(SceneKeys.LevelCompletePreview, ForLevel(LevelPanelsOpening.LevelComplete));
     }
+
+    private static Action<Scene> ForLevel(LevelPanelsOpening opening) => scene =>
+    {
+        CoreGameSceneBuilder.Build(scene);
+        new GameObject("Level Preview").AddComponent<LevelPanelsPreview>()._opening = opening;
+    };
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>
     {

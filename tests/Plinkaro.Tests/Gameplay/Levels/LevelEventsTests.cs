@@ -1,3 +1,4 @@
+using OutOfMovesPanel = Plinkaro.Screens.QuitPanels.OutOfMovesPanel;
 using System.Numerics;
 using Brindle.UI;
 using Plinkaro.Backend.Sync.Queue;
@@ -90,13 +91,13 @@ public sealed class LevelEventsTests : IDisposable
         StartElimination(60);
         _game.UseCatalog((60, "level_1.json", 0));
         string[] names = [GameplayHandler.QuitPanelName, GameplayHandler.QuitWinstreakPanelName, GameplayHandler.QuitDuzuvoVazerPanelName];
-        _game.Do(() =>
-        {
-            var registry = PanelManager.Instance!.Registry ??= new PanelRegistry();
-            foreach (var name in names) registry.Add(name, TestPanels.Template<QuitFlowPanel>(name));
-        });
         _game.Play(60, () => PlinkWallet.GrantWinstreak(2, "test", null));
         _game.UntilPlayable();
+        _game.Do(() =>
+        {
+            var registry = PanelManager.Instance!.Registry!;
+            foreach (var name in names) registry.Add(name, TestPanels.Template<QuitFlowPanel>(name));
+        });
 
         _game.Do(LevelGame.Handler.ShowQuitPanel);
         foreach (var name in names)
@@ -125,6 +126,9 @@ public sealed class LevelEventsTests : IDisposable
         _game.UntilPlayable();
 
         _game.ShootAllIntoTheSky();
+        _game.RunUntil(() => PanelManager.Instance!.Find(GameplayHandler.OutOfMovesPanelName) != null, "the offer");
+        Assert.Equal([LevelGame.Handler._coreTopBarCoinTarget], targets);
+        _game.Do(((OutOfMovesPanel)PanelManager.Instance!.Find(GameplayHandler.OutOfMovesPanelName)!).OnCloseClicked);
         _game.RunUntil(() => _game.Lost.Count == 1, "the loss to be reported");
 
         Assert.Equal([LevelGame.Handler._coreTopBarCoinTarget, "default"], targets);
