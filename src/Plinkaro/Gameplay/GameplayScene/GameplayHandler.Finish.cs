@@ -59,7 +59,7 @@ public sealed partial class GameplayHandler
         try
         {
             await EngineTask.Delay(LevelCompleteFallbackMs / 1000.0, DelayType.Realtime, DestroyCancellationToken);
-            if (_levelCompleteAnimation is { } presentation)
+            if (_levelCompleteAnimation is { IsPlaying: true } presentation)
                 await EngineTask.WaitUntil(() => !presentation.IsPlaying, DestroyCancellationToken);
         }
         catch (OperationCanceledException)

@@ -82,7 +82,7 @@ internal static class LevelCompleteTemplate
         var catcher = UiKit.Solid(root, TapName, Color.Clear).RectTransform.Fill();
         catcher.With<Button>().Transition = Engine.UI.Controls.Transition.None;
         catcher.With<GenericButton>().AddListener(animation.OnTapToContinueClicked);
-        var bar = UiObjects.Create("Bar", catcher).At(Placement.Bottom, new Vector2(0, 260), new Vector2(640, 160), Placement.Bottom);
+        var bar = UiObjects.Create("Bar", catcher).At(Placement.Bottom, new Vector2(0, 400), new Vector2(640, 160), Placement.Bottom);
         bar.With<SafeAreaPadding>();
         var label = UiKit.Label(bar, "Label", "Tap to continue", 60, UiKit.TextLight);
         label.RectTransform.At(Placement.Top, Vector2.Zero, new Vector2(640, 90), Placement.Top);

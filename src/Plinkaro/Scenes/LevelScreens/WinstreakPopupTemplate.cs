@@ -19,7 +19,7 @@ internal static class WinstreakPopupTemplate
 
     public static WinstreakBottomPopup Build(RectTransform parent)
     {
-        var card = UiKit.Panel(parent, Name, Panels.Card).RectTransform.At(Placement.Bottom, new Vector2(0, 90), new Vector2(900, 260), Placement.Bottom);
+        var card = UiKit.Panel(parent, Name, Panels.Card).RectTransform.At(Placement.Bottom, new Vector2(0, 70), new Vector2(900, 260), Placement.Bottom);
         card.With<SafeAreaPadding>();
         // Cached as the shown place when the card wakes, so it is placed before the component is added.
         var popup = card.With<WinstreakBottomPopup>();
@@ -45,8 +45,8 @@ internal static class WinstreakPopupTemplate
         bar.HandleRect?.Parent?.GameObject.SetActive(false);
         bar.HandleRect = null;
         popup._winstreakSlider = bar;
-        var count = UiKit.Label(bar.RectTransform, "Count", "0/10", 44, UiKit.TextLight);
-        count.RectTransform.Fill();
+        var count = UiKit.Label(card, "Count", "0/10", 58, Palette.OrangeDark, TextAnchor.MiddleRight);
+        count.RectTransform.At(Placement.Centre, new Vector2(230, 60), new Vector2(240, 80));
         popup._winstreakText = count;
 
         // The spark's x runs from -270 to 225 around the bar's centre.

@@ -35,25 +35,26 @@ internal sealed class LevelPanelsPreview : MonoBehaviour
         try
         {
             await PreviewPlayer.ApplyAsync(DestroyCancellationToken);
-            // The streak taken out of the wallet at a level's start is its value before the last change.
-            PlinkWallet.GrantWinstreak(StakedStreak, "preview", null);
-            PlinkWallet.ResetWinstreak("preview", null);
+            // The level's start stakes the streak: takes it out of the wallet, leaving it as the value before the last change.
+            PlinkWallet.GrantWinstreak(StakedStreak - PlinkWallet.Winstreak.Value, "preview", null);
             var loader = FindFirstObjectOfType<LevelLoader>()!;
             var gameplay = FindFirstObjectOfType<GameplayHandler>()!;
             loader.LoadLevel(PreviewPlayer.Level);
             await EngineTask.WaitUntil(() => gameplay.IsPlaying, DestroyCancellationToken);
             await EngineTask.Delay(0.6, DelayType.Scaled, DestroyCancellationToken);
-            if (_opening == LevelPanelsOpening.OutOfMoves) await OpenOfferAsync(gameplay);
+            if (_opening == LevelPanelsOpening.OutOfMoves) await OpenOfferAsync(gameplay, DestroyCancellationToken);
             else KnockEverythingOff(loader);
         }
         catch (OperationCanceledException) { }
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private static async Task OpenOfferAsync(GameplayHandler gameplay)
+    private static async Task OpenOfferAsync(GameplayHandler gameplay, CancellationToken token)
     {
-        // The preview does not wait the store's start-up delay: it starts the store itself for the offer's price.
-        if (!Store.IsInitialized && StoreCatalog.Instance is { } catalog) await Store.InitializeAsync(StoreInitializer.ProductsInUse(catalog));
+        // The preview does not wait the store's start-up delay: it starts the store itself for the offer's price,
+        // and gives the products a moment to arrive.
+        if (!Store.IsInitialized && StoreCatalog.Instance is { } catalog) await Store.InitializeAsync(StoreInitializer.ProductsInUse(catalog), token);
+        await Task.WhenAny(EngineTask.WaitUntil(() => Store.Products.Count > 0, token), EngineTask.Delay(2, DelayType.Realtime, token));
         PanelManager.Instance?.OpenPanel(GameplayHandler.OutOfMovesPanelName, gameplay._mainCanvas);
     }
 
