@@ -19,8 +19,10 @@ internal static class WinstreakPopupTemplate
 
     public static WinstreakBottomPopup Build(RectTransform parent)
     {
-        var card = UiKit.Panel(parent, Name, Panels.Card).RectTransform.At(Placement.Bottom, new Vector2(0, 70), new Vector2(900, 260), Placement.Bottom);
-        card.With<SafeAreaPadding>();
+        // The safe area pads the holder, so the card itself stays free to slide.
+        var holder = UiObjects.Create(Name + " Area", parent).Fill();
+        holder.With<SafeAreaPadding>();
+        var card = UiKit.Panel(holder, Name, Panels.Card).RectTransform.At(Placement.Bottom, new Vector2(0, 70), new Vector2(900, 260), Placement.Bottom);
         // Cached as the shown place when the card wakes, so it is placed before the component is added.
         var popup = card.With<WinstreakBottomPopup>();
         popup._failSFX = GameSounds.Lose;
