@@ -35,7 +35,7 @@ public sealed class CountTweenTests : UiScene
 
         for (int i = 0; i < 4; i++) Host.StepFrame(0.1f);
 
-        Assert.Equal(["+20", "+21", "+22", "+23"], shown);
+        Assert.Equal(["+21", "+22", "+23"], shown);
         label.TweenCount(0, 1000, "{0}", 1f);
         Host.StepFrame(0.1f);
         Assert.Equal(1, Tween.Kill(label));

@@ -3,7 +3,9 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
+using Plinkaro.Meta.Config;
 using Plinkaro.Meta.Economy;
+using Plinkaro.Services.Bootstrap;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Iap;
 using Plinkaro.Services.Store;
@@ -25,6 +27,7 @@ public enum LevelPanelsOpening
 internal sealed class LevelPanelsPreview : MonoBehaviour
 {
     public const int StakedStreak = 4;
+    public const string LayoutFile = "level_5.json";
 
     internal LevelPanelsOpening _opening;
 
@@ -37,6 +40,11 @@ internal sealed class LevelPanelsPreview : MonoBehaviour
             await PreviewPlayer.ApplyAsync(DestroyCancellationToken);
             // The level's start stakes the streak: takes it out of the wallet, leaving it as the value before the last change.
             PlinkWallet.GrantWinstreak(StakedStreak - PlinkWallet.Winstreak.Value, "preview", null);
+            // The player's level is played on a shipped layout, so the preview needs no level file of its own.
+            PlinkData.RemoteConfig!.Apply(new RemoteConfigSnapshot
+            {
+                LevelCatalog = new LevelCatalogData { Slots = [new LevelCatalogSlot { Level = PreviewPlayer.Level, File = LayoutFile }] },
+            });
             var loader = FindFirstObjectOfType<LevelLoader>()!;
             var gameplay = FindFirstObjectOfType<GameplayHandler>()!;
             loader.LoadLevel(PreviewPlayer.Level);
