@@ -8,6 +8,10 @@ public abstract partial class Tween
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         To(getter, setter, endValue, duration, ValueInterpolators.Float);
 
+    /// <summary>A whole-number tween; the setter sees each rounded value (see <see cref="ValueInterpolators.Int"/>).</summary>
+    public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
+        To(getter, setter, endValue, duration, ValueInterpolators.Int);
+
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
         To(getter, setter, endValue, duration, ValueInterpolators.Vector2);
 

@@ -11,12 +11,21 @@ public static class ValueInterpolators
     public static readonly IValueInterpolator<Vector3> Vector3 = new Vector3Interpolator();
     public static readonly IValueInterpolator<Quaternion> Quaternion = new QuaternionInterpolator();
     public static readonly IValueInterpolator<Color> Color = new ColorInterpolator();
+    /// <summary>Whole numbers: each step rounds to the nearest, halves away from zero, so a count shows every value on its way.</summary>
+    public static readonly IValueInterpolator<int> Int = new IntInterpolator();
 
     private sealed class FloatInterpolator : IValueInterpolator<float>
     {
         public float Lerp(float from, float to, float t) => from + (to - from) * t;
         public float Difference(float from, float to) => to - from;
         public float Offset(float value, float change) => value + change;
+    }
+
+    private sealed class IntInterpolator : IValueInterpolator<int>
+    {
+        public int Lerp(int from, int to, float t) => (int)MathF.Round(from + (to - from) * t, MidpointRounding.AwayFromZero);
+        public int Difference(int from, int to) => to - from;
+        public int Offset(int value, int change) => value + change;
     }
 
     private sealed class Vector2Interpolator : IValueInterpolator<Vector2>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Tweens;
@@ -42,6 +43,20 @@ public static class UiTweens
     public static Tweener<Vector2> TweenJumpAnchoredPosition(this RectTransform rect, Vector2 endValue, float jumpPower, int jumps, float duration) =>
         Tween.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, endValue, duration, new JumpInterpolator(jumpPower, Math.Max(jumps, 1)))
             .SetTarget(rect);
+
+    /// <summary>
+    /// Counts the label's text from <paramref name="from"/> to <paramref name="to"/> in whole numbers, writing
+    /// each with <paramref name="format"/> (its "{0}" takes the number, in the invariant culture).
+    /// </summary>
+    public static Tweener<int> TweenCount(this Label label, int from, int to, string format, float duration)
+    {
+        int shown = from;
+        return Tween.To(() => shown, n =>
+        {
+            shown = n;
+            label.Text = string.Format(CultureInfo.InvariantCulture, format, n);
+        }, to, duration).SetTarget(label);
+    }
 
     public static Tweener<float> TweenValue(this Slider slider, float endValue, float duration) =>
         Tween.To(() => slider.Value, v => slider.Value = v, endValue, duration).SetTarget(slider);

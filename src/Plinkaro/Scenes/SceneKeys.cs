@@ -39,6 +39,9 @@ public static class SceneKeys
     /// <summary>A level with the TNT armed, for a look at its throw and blast.</summary>
     public const string TntPreview = PreviewPrefix + "Tnt";
     public const string LevelPreview = PreviewPrefix + "Level";
+    /// <summary>The level scene with the out-of-moves offer open, and with the level-complete presentation playing.</summary>
+    public const string OutOfMovesPreview = PreviewPrefix + "OutOfMoves";
+    public const string LevelCompletePreview = PreviewPrefix + "LevelComplete";
 
     /// <summary>Whether a scene writes the preview player into its run's saves.</summary>
     public static bool IsPreview(string? key) => key != null && key.StartsWith(PreviewPrefix, StringComparison.Ordinal);

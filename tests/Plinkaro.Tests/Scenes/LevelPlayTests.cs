@@ -52,7 +52,8 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(GameState.Won, LevelGame.Handler.State);
         _game.RunUntil(() => _game.Won.Count == 1, "the win to be reported");
         Assert.Equal(shots, _game.Won[0].UsedMoves);
-        Assert.Contains("[GameplayHandler] Level-complete animation callback missed; firing LevelWonEvent via fallback timer.", _game.Engine.LogMessages);
+        // The level's presentation reports the win at its end; the fallback never has to.
+        Assert.DoesNotContain("[GameplayHandler] Level-complete animation callback missed; firing LevelWonEvent via fallback timer.", _game.Engine.LogMessages);
 
         _game.RunUntil(() => LevelGame.Loader.LevelNumber == 2, "level 2 to load");
         _game.UntilPlayable();

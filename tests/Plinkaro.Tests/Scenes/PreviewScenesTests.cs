@@ -108,6 +108,31 @@ public sealed class PreviewScenesTests : IDisposable
         Assert.False(InputLock.IsLocked);
     }
 
+    [Fact]
+    public void The_out_of_moves_preview_opens_the_offer_over_the_players_level()
+    {
+        Open(SceneKeys.OutOfMovesPreview);
+
+        var offer = Shown<Plinkaro.Screens.QuitPanels.OutOfMovesPanel>()!;
+        Assert.True(offer._keepPlayingArea!.ActiveSelf);
+        Assert.Equal("1,000", offer._keepPlayingCoinsText!.Text);
+        Assert.False(Shown<Plinkaro.Gameplay.GameplayScene.GameplayHandler>()!._topArea!.ActiveSelf);
+        Assert.Empty(Failures);
+    }
+
+    [Fact]
+    public void The_level_complete_preview_plays_the_presentation_with_the_streak_card()
+    {
+        Open(SceneKeys.LevelCompletePreview);
+
+        var presentation = Shown<Plinkaro.Screens.InLevel.LevelCompleteAnimation>()!;
+        Assert.True(presentation._logoSkeleton!.ActiveSelf);
+        Assert.True(presentation._coinReward!.ActiveSelf);
+        // The saves load on worker threads, so the card may be counting the staked 4 or have reached 5.
+        Assert.Contains(Shown<Plinkaro.Screens.InLevel.WinstreakBottomPopup>()!._winstreakText!.Text, new[] { "4/10", "5/10" });
+        Assert.Empty(Failures);
+    }
+
     [Theory]
     [InlineData(SceneKeys.MetaPreview, true)]
     [InlineData(SceneKeys.NewItemPreview, true)]

@@ -26,6 +26,8 @@ public sealed partial class GameplayHandler
                 else StartOutOfMovesFlow();
                 break;
             case GameState.Won:
+                // Coins bought during an out-of-moves offer flew to the level's counter; the main screen's come next.
+                EventManager.Fire(new UnsetCoinAnimationTargetEvent());
                 _topArea?.SetActive(false);
                 _boosterAnimationHandler?.HideBoosterButtons();
                 EventManager.Subscribe<LevelCompleteAnimationFinishedEvent>(LevelCompleteAnimationFinished);
@@ -48,14 +50,17 @@ public sealed partial class GameplayHandler
     }
 
     /// <summary>
-    /// Reports the win when the presentation never calls back: 5 s of real time later, for the level of
-    /// <paramref name="generation"/> only, so a timer never reports a later level.
+    /// Reports the win when the presentation never calls back: 5 s of real time later, or when a presentation
+    /// still running then has stopped (from level 19 it runs longer than 5 s, and its tap is what reports the
+    /// win), for the level of <paramref name="generation"/> only, so a timer never reports a later level.
     /// </summary>
     private async Task FireLevelWonAfterTimeout(int generation)
     {
         try
         {
             await EngineTask.Delay(LevelCompleteFallbackMs / 1000.0, DelayType.Realtime, DestroyCancellationToken);
+            if (_levelCompleteAnimation is { IsPlaying: true } presentation)
+                await EngineTask.WaitUntil(() => !presentation.IsPlaying, DestroyCancellationToken);
         }
         catch (OperationCanceledException)
         {
@@ -104,7 +109,12 @@ public sealed partial class GameplayHandler
 
     private void LevelLost() => ReportLoss(isManualQuit: false);
 
-    private void LevelLostQuit() => ReportLoss(isManualQuit: true);
+    private void LevelLostQuit()
+    {
+        // A quit after bought balls never gave the coin target back.
+        if (!IsDecided) EventManager.Fire(new UnsetCoinAnimationTargetEvent());
+        ReportLoss(isManualQuit: true);
+    }
 
     /// <summary>Reports the loss or quit once, and never for a won level; the state stays where it is.</summary>
     private void ReportLoss(bool isManualQuit)

@@ -27,6 +27,8 @@ public sealed partial class GameplayHandler : MonoBehaviour
     internal LevelLoader? _levelLoader;
     internal IBoosterDisplay? _boosterAnimationHandler;
     internal IWinstreakPopup? _winstreakBottomPopup;
+    /// <summary>The won level's presentation, whose tap reports the win; the fallback timer waits while it runs.</summary>
+    internal ILevelCompletePresentation? _levelCompleteAnimation;
     /// <summary>Parent of the panels the level opens.</summary>
     internal Transform? _mainCanvas;
     internal GameObject? _shopPanel;
@@ -79,7 +81,7 @@ public sealed partial class GameplayHandler : MonoBehaviour
         EventManager.Subscribe<AllObstaclesStoppedEvent>(OnAllObstaclesStopped);
         EventManager.Subscribe<MoreMovesPurchasedEvent>(OnMoreMovesPurchased);
         EventManager.Subscribe<OutOfMovesShownEvent>(ShowCoinBar);
-        EventManager.Subscribe<OutOfMovesHidEvent>(ShowTopArea);
+        EventManager.Subscribe<OutOfMovesHidEvent>(OnPurchasePanelHidden);
         EventManager.Subscribe<OpenShopEvent>(OnOpenShop);
         EventManager.Subscribe<BuyBoosterOpenedEvent>(ShowCoinBar);
         EventManager.Subscribe<BuyBoosterClosedEvent>(ShowTopArea);
@@ -92,7 +94,7 @@ public sealed partial class GameplayHandler : MonoBehaviour
         EventManager.Unsubscribe<AllObstaclesStoppedEvent>(OnAllObstaclesStopped);
         EventManager.Unsubscribe<MoreMovesPurchasedEvent>(OnMoreMovesPurchased);
         EventManager.Unsubscribe<OutOfMovesShownEvent>(ShowCoinBar);
-        EventManager.Unsubscribe<OutOfMovesHidEvent>(ShowTopArea);
+        EventManager.Unsubscribe<OutOfMovesHidEvent>(OnPurchasePanelHidden);
         EventManager.Unsubscribe<OpenShopEvent>(OnOpenShop);
         EventManager.Unsubscribe<BuyBoosterOpenedEvent>(ShowCoinBar);
         EventManager.Unsubscribe<BuyBoosterClosedEvent>(ShowTopArea);
@@ -207,6 +209,12 @@ public sealed partial class GameplayHandler : MonoBehaviour
     {
         _topArea?.SetActive(true);
         _coinBar?.SetActive(false);
+    }
+
+    /// <summary>The offer gone: the top area comes back, unless a win (which closes the offer) has put it away.</summary>
+    private void OnPurchasePanelHidden()
+    {
+        if (!_hasWon) ShowTopArea();
     }
 
     private void ShowCoinBar()

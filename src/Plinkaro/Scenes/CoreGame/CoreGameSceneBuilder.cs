@@ -14,7 +14,7 @@ namespace Plinkaro.Scenes.CoreGame;
 /// The level scene: camera under the sky, the sun, the floor that is the clearing zone with a wider one below
 /// it, the ball sink, the level canvas, the shooter with its cannon and its in-level boosters, the level's top
 /// bar and new-item screen, the level rig that loads the player's level under its spawn point, the level's
-/// heads-up display and the level's shop.
+/// heads-up display, its panels and the level-complete presentation, and the level's shop.
 /// </summary>
 public static class CoreGameSceneBuilder
 {
@@ -58,5 +58,6 @@ public static class CoreGameSceneBuilder
         var loader = LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
         LevelShopTemplate.Build(loader._gameplayHandler!);
         LevelHud.Build(canvas, loader);
+        LevelPanelsRig.Build(loader._gameplayHandler!, shooter, canvas);
     }
 }

@@ -2,6 +2,7 @@ using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Meta.Economy;
+using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Scenes.LevelScreens;
 using Plinkaro.Scenes.Meta;
 
@@ -30,7 +31,15 @@ public static class PreviewSceneBuilders
         SceneManager.Register(SceneKeys.LeaderboardPreview, For(MetaPreviewOpening.Leaderboard));
         SceneManager.Register(SceneKeys.TntPreview, BoosterPreview.For(BoosterId.Tnt));
         SceneManager.Register(SceneKeys.LevelPreview, BuildLevel);
+        SceneManager.Register(SceneKeys.OutOfMovesPreview, ForLevel(LevelPanelsOpening.OutOfMoves));
+        SceneManager.Register(SceneKeys.LevelCompletePreview, ForLevel(LevelPanelsOpening.LevelComplete));
     }
+
+    private static Action<Scene> ForLevel(LevelPanelsOpening opening) => scene =>
+    {
+        CoreGameSceneBuilder.Build(scene);
+        new GameObject("Level Preview").AddComponent<LevelPanelsPreview>()._opening = opening;
+    };
 
     private static Action<Scene> For(MetaPreviewOpening opening) => scene =>
     {

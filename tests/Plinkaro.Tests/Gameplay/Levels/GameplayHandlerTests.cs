@@ -2,6 +2,7 @@ using Plinkaro.Core.Events;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
+using Plinkaro.Engine.Objects;
 using Plinkaro.Screens.InLevel;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Tests.Screens;
@@ -36,13 +37,24 @@ public sealed class GameplayHandlerTests : IDisposable
         _game.Seconds(1);
     }
 
-    /// <summary>The offer and the named quit-flow panels join the panel registry of the game's panel manager.</summary>
+    /// <summary>
+    /// The offer and the named quit-flow panels take the place of the level scene's own in the panel registry;
+    /// after the level scene is built, which registers its own.
+    /// </summary>
     private void UsePanels(params string[] quitFlowNames) =>
         _game.Do(() =>
         {
             var registry = PanelManager.Instance!.Registry ??= new PanelRegistry();
             registry.Add(GameplayHandler.OutOfMovesPanelName, TestPanels.Template<OfferPanel>(GameplayHandler.OutOfMovesPanelName));
             foreach (var name in quitFlowNames) registry.Add(name, TestPanels.Template<QuitFlowPanel>(name));
+        });
+
+    /// <summary>The level scene's presentation taken out, so that only the test reports its end.</summary>
+    private void WithoutPresentation() =>
+        Act(() =>
+        {
+            Handler._levelCompleteAnimation = null;
+            EngineObject.Destroy(EngineObject.FindObjectsOfType<LevelCompleteAnimation>(includeInactive: true).Single());
         });
 
     private void Act(Action action) => _game.Do(action);
@@ -58,6 +70,7 @@ public sealed class GameplayHandlerTests : IDisposable
     {
         _game.Play(1);
         _game.UntilPlayable();
+        WithoutPresentation();
 
         _game.ClearAll();
 
@@ -132,8 +145,8 @@ public sealed class GameplayHandlerTests : IDisposable
     [Fact]
     public void A_clear_while_the_out_of_moves_offer_is_open_wins_and_declining_it_afterwards_loses_nothing()
     {
-        UsePanels();
         PlayWithOneBall(17);
+        UsePanels();
         _game.ShootAllIntoTheSky();
         UntilOpen(GameplayHandler.OutOfMovesPanelName);
         Assert.Equal(GameState.Lost, Handler.State);
@@ -151,8 +164,8 @@ public sealed class GameplayHandlerTests : IDisposable
     [InlineData(true)]
     public void Closing_the_quit_confirmation_during_the_settle_wait_goes_back_to_the_wait_not_to_play(bool settledMeanwhile)
     {
-        UsePanels(GameplayHandler.QuitPanelName);
         PlayWithOneBall(17);
+        UsePanels(GameplayHandler.QuitPanelName);
         _game.ShootAllIntoTheSky();
         Act(Handler.ShowQuitPanel);
         UntilOpen(GameplayHandler.QuitPanelName);
@@ -172,8 +185,8 @@ public sealed class GameplayHandlerTests : IDisposable
     [Fact]
     public void Up_to_level_16_a_loss_is_reported_as_soon_as_everything_has_settled()
     {
-        UsePanels();
         PlayWithOneBall(10);
+        UsePanels();
 
         _game.ShootAllIntoTheSky();
         _game.RunUntil(() => _game.Lost.Count == 1, "the loss to be reported");
@@ -186,8 +199,8 @@ public sealed class GameplayHandlerTests : IDisposable
     [Fact]
     public void At_level_17_the_out_of_moves_offer_comes_first_and_declining_it_loses_the_level()
     {
-        UsePanels();
         PlayWithOneBall(17);
+        UsePanels();
 
         _game.ShootAllIntoTheSky();
         UntilOpen(GameplayHandler.OutOfMovesPanelName);
@@ -201,6 +214,7 @@ public sealed class GameplayHandlerTests : IDisposable
     public void Without_an_offer_panel_a_loss_above_level_16_is_reported_at_once()
     {
         PlayWithOneBall(17);
+        Act(() => PanelManager.Instance!.Registry = new PanelRegistry());
 
         _game.ShootAllIntoTheSky();
         _game.RunUntil(() => _game.Lost.Count == 1, "the loss to be reported");
@@ -212,8 +226,8 @@ public sealed class GameplayHandlerTests : IDisposable
     [Fact]
     public void From_level_20_a_staked_streak_is_warned_about_and_shown_falling_before_the_loss_is_reported()
     {
-        UsePanels(GameplayHandler.QuitWinstreakPanelName);
         PlayWithOneBall(20, () => PlinkWallet.GrantWinstreak(3, "test", null));
+        UsePanels(GameplayHandler.QuitWinstreakPanelName);
         var popup = new RecordingWinstreakPopup();
         Handler._winstreakBottomPopup = popup;
 
@@ -238,10 +252,10 @@ public sealed class GameplayHandlerTests : IDisposable
     [Fact]
     public void Up_to_level_16_the_quit_loses_the_level_at_once_as_a_manual_quit()
     {
-        UsePanels(GameplayHandler.QuitPanelName);
         _game.UseCatalog((16, "level_1.json", 0));
         _game.Play(16);
         _game.UntilPlayable();
+        UsePanels(GameplayHandler.QuitPanelName);
 
         Act(Handler.ShowQuitPanel);
 
@@ -257,10 +271,10 @@ public sealed class GameplayHandlerTests : IDisposable
     public void Above_level_16_the_quit_asks_then_warns_of_the_streak_and_closing_either_keeps_the_level_in_play(int closedAt)
     {
         var names = new[] { GameplayHandler.QuitPanelName, GameplayHandler.QuitWinstreakPanelName };
-        UsePanels(names);
         _game.UseCatalog((19, "level_1.json", 0));
         _game.Play(19, () => PlinkWallet.GrantWinstreak(2, "test", null));
         _game.UntilPlayable();
+        UsePanels(names);
 
         Act(Handler.ShowQuitPanel);
         for (int step = 0; step < names.Length; step++)

@@ -13,6 +13,7 @@ using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Tests.Meta.DuzuvoVazer;
 using Plinkaro.Tests.Screens;
+using OutOfMovesPanel = Plinkaro.Screens.QuitPanels.OutOfMovesPanel;
 
 namespace Plinkaro.Tests.Gameplay.Levels;
 
@@ -27,23 +28,6 @@ public sealed class LevelEventsTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private static DuzuvoVazerProgressData Elimination => PlinkData.DuzuvoVazer!;
-
-    /// <summary>An elimination event of two stages of three steps, playable at the level, with a run started.</summary>
-    private void StartElimination(int level)
-    {
-        _game.Do(() =>
-        {
-            var config = GameConfigDefaults.Build();
-            config.StreakQuest = null;
-            PlinkData.GameConfigStore!.StagePending(config);
-            PlinkData.GameConfigStore.PromoteOnBoot();
-            _game.Progress.CurrentLevel.Value = level;
-        });
-        _game.Game.Run(() => DuzuvoVazerStore.SaveConfigAsync(Definitions.Config(Definitions.Event("A", 3, 3))));
-        _game.Game.Run(DuzuvoVazerService.InitializeAsync);
-        _game.Do(() => DuzuvoVazerService.SetHasStarted(true));
-        Assert.True(DuzuvoVazerService.CanPlay);
-    }
 
     [Fact]
     public void A_level_bringing_a_new_item_is_paid_for_and_reported_at_once_and_starts_when_its_introduction_closes()
@@ -71,7 +55,7 @@ public sealed class LevelEventsTests : IDisposable
     [Fact]
     public void A_level_puts_a_running_elimination_stage_at_stake_and_its_win_takes_a_step()
     {
-        StartElimination(60);
+        _game.StartElimination(60);
         _game.UseCatalog((60, "level_1.json", 0));
 
         _game.Play(60);
@@ -87,16 +71,16 @@ public sealed class LevelEventsTests : IDisposable
     [Fact]
     public void Quitting_a_level_warns_of_the_elimination_run_after_the_streak_and_quitting_anyway_loses_the_run()
     {
-        StartElimination(60);
+        _game.StartElimination(60);
         _game.UseCatalog((60, "level_1.json", 0));
         string[] names = [GameplayHandler.QuitPanelName, GameplayHandler.QuitWinstreakPanelName, GameplayHandler.QuitDuzuvoVazerPanelName];
-        _game.Do(() =>
-        {
-            var registry = PanelManager.Instance!.Registry ??= new PanelRegistry();
-            foreach (var name in names) registry.Add(name, TestPanels.Template<QuitFlowPanel>(name));
-        });
         _game.Play(60, () => PlinkWallet.GrantWinstreak(2, "test", null));
         _game.UntilPlayable();
+        _game.Do(() =>
+        {
+            var registry = PanelManager.Instance!.Registry!;
+            foreach (var name in names) registry.Add(name, TestPanels.Template<QuitFlowPanel>(name));
+        });
 
         _game.Do(LevelGame.Handler.ShowQuitPanel);
         foreach (var name in names)
@@ -125,6 +109,9 @@ public sealed class LevelEventsTests : IDisposable
         _game.UntilPlayable();
 
         _game.ShootAllIntoTheSky();
+        _game.RunUntil(() => PanelManager.Instance!.Find(GameplayHandler.OutOfMovesPanelName) != null, "the offer");
+        Assert.Equal([LevelGame.Handler._coreTopBarCoinTarget], targets);
+        _game.Do(((OutOfMovesPanel)PanelManager.Instance!.Find(GameplayHandler.OutOfMovesPanelName)!).OnCloseClicked);
         _game.RunUntil(() => _game.Lost.Count == 1, "the loss to be reported");
 
         Assert.Equal([LevelGame.Handler._coreTopBarCoinTarget, "default"], targets);

@@ -12,6 +12,8 @@ using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.RewardSystem;
 using Plinkaro.Scenes;
+using Plinkaro.Screens.PanelManagement;
+using Plinkaro.Screens.QuitPanels;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Screens.Transition;
 using Plinkaro.Services.Bootstrap;
@@ -138,6 +140,13 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(GameFlow.DoubleLiveEventPointsWon);
     }
 
+    /// <summary>Waits for the out-of-moves offer and closes it, giving the level up.</summary>
+    private void DeclineTheOffer()
+    {
+        _game.RunUntil(() => PanelManager.Instance!.Find(GameplayHandler.OutOfMovesPanelName) != null, "the offer");
+        _game.Do(((OutOfMovesPanel)PanelManager.Instance!.Find(GameplayHandler.OutOfMovesPanelName)!).OnCloseClicked);
+    }
+
     [Theory]
     // level, a quit: replayed in place, else the main scene without an interstitial
     [InlineData(10, false, true)]
@@ -157,6 +166,7 @@ public sealed class LevelFlowTests : IDisposable
 
         if (quit) _game.Do(LevelGame.Handler.ShowQuitPanel);
         else _game.ShootAllIntoTheSky();
+        if (!quit && level > GameFlow.ChapterLength) DeclineTheOffer();
         _game.RunUntil(() => _game.Lost.Count == 1, "the loss to be reported");
         if (replayed) _game.RunUntil(() => !LevelGame.Loader.CurrentGrounds.SequenceEqual(stands) && !InputLock.IsLocked, "the level again in place");
         else UntilShown(SceneKeys.Meta);
