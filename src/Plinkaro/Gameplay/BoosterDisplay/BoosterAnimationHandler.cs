@@ -105,8 +105,10 @@ public sealed partial class BoosterAnimationHandler : MonoBehaviour, IBoosterDis
         CacheOriginalXPositions();
         _doubleLiveEventBanner?.GameObject.SetActive(false);
         _bigBallAnimator?.Play(IdleState);
-        _currentWinstreak = (int)(_levelLoader?.WinstreakAtStart ?? PlinkWallet.Winstreak.Value);
-        _currentlyActiveBoosters = new HashSet<BoosterId>(Boosters.ChosenBoosters);
+        // The editor's test run plays the level as it is: it spends nothing, so no streak bonus or chosen booster comes in.
+        bool isTest = _levelLoader?.IsTest == true;
+        _currentWinstreak = isTest ? 0 : (int)(_levelLoader?.WinstreakAtStart ?? PlinkWallet.Winstreak.Value);
+        _currentlyActiveBoosters = isTest ? new HashSet<BoosterId>() : new HashSet<BoosterId>(Boosters.ChosenBoosters);
         _bigBallToFire = _currentlyActiveBoosters.Contains(BoosterId.BiggerBall);
         HideBoosterInfoAreaInstant();
         ShowBoosterButtons();

@@ -220,8 +220,8 @@ public sealed class LevelLoaderTests : IDisposable
         _game.UntilPlayable();
 
         Assert.True(LevelGame.Loader.IsTest);
-        // Its own 3 balls; the start sequence then adds the streak's bonus ball and the 3 extra balls, spending neither.
-        Assert.Equal((3 + 1 + 3, level.Stations.Count), (LevelGame.Handler.BallsLeft, LevelGame.Loader.CurrentGrounds.Count));
+        // Its own 3 balls: nothing was spent, so the start sequence adds neither the streak's bonus nor the extra balls.
+        Assert.Equal((3, level.Stations.Count), (LevelGame.Handler.BallsLeft, LevelGame.Loader.CurrentGrounds.Count));
         Assert.Equal((lives, StakedStreak, 1L), (Lives, PlinkWallet.Winstreak.Value, BoosterWallet.Count(BoosterId.ExtraBalls)));
         Assert.Empty(LevelGame.Operations);
         Assert.Equal(0, _builtForPlay);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindle.UI;
 using Plinkaro.Core.Events;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
@@ -22,6 +23,8 @@ public sealed class LevelShopTests : IDisposable
     {
         _host.Run(GameStarter.StartAsync(new PlinkaroGame(), SceneKeys.CoreGame));
         _host.StepFrame();
+        // The first level's tutorial holds the input while its pictures come in.
+        _host.RunUntil(() => !InputLock.IsLocked, what: "the tutorial's lock to go");
         EventManager.Subscribe<SetCoinAnimationTargetEvent>(e => _targets.Add(e.Target));
     }
 
