@@ -190,7 +190,8 @@ public sealed partial class LevelLoader : MonoBehaviour, IPlayfield
     private void PostNewItemActions()
     {
         _gameplayHandler?.StartLevel();
-        _tutorialHandler?.CheckTutorial();
+        // The editor's test run is no player's first level: no tutorial, so nothing is marked seen or reported.
+        if (!_isTest) _tutorialHandler?.CheckTutorial();
     }
 
     private void ReportEntry(int number, bool isRound)

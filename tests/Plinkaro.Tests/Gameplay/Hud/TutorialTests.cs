@@ -1,6 +1,7 @@
 using Brindle.Cloud;
 using Brindle.UI;
 using Plinkaro.Core.Events;
+using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.Tutorial;
 using Plinkaro.Platform.Cloud;
@@ -118,6 +119,19 @@ public sealed class TutorialTests : IDisposable
         });
 
         Assert.False(Tutorial.IsTutorialActive);
+        Assert.Empty(TutorialEvents);
+    }
+
+    [Fact]
+    public void The_editors_test_run_of_level_1_teaches_nothing_and_marks_nothing_seen()
+    {
+        Assert.True(LevelFile.TryRead(ConfigCodec.Decode(PlinkaroConstants.GetLevelFile("level_1")!), out var level, out _));
+        _hud.Reload(1, () => LevelTestContext.SetPendingLevel(level));
+
+        Assert.True(LevelGame.Loader.IsTest);
+        Assert.False(Tutorial.IsTutorialActive);
+        Assert.False(InputLock.IsLocked);
+        Assert.False(PlinkData.Tutorials!.IsDone(TutorialHandlerMain.TutorialKey));
         Assert.Empty(TutorialEvents);
     }
 }
