@@ -2,13 +2,14 @@ namespace Plinkaro.Levels;
 
 /// <summary>
 /// Where the level content lives in the repository: plain level sources, their replays and the catalogue
-/// source under the tool's Sources, the shipped encoded files under the game's Resources.
+/// source under the tool's Sources, the shipped encoded files under the game's Resources. A build's output
+/// holds copies of both.
 /// </summary>
-public sealed class ContentFolders(string repositoryRoot)
+public sealed class ContentFolders(string sources, string shippedLevels)
 {
     public const string CatalogStem = "level_catalog";
 
-    public string Sources => Path.Combine(repositoryRoot, "tools", "Plinkaro.Levels", "Sources");
+    public string Sources => sources;
 
     public string LevelSources => Path.Combine(Sources, "LevelData");
 
@@ -16,7 +17,7 @@ public sealed class ContentFolders(string repositoryRoot)
 
     public string CatalogSource => Path.Combine(Sources, "Catalog", CatalogStem + ".json");
 
-    public string ShippedLevels => Path.Combine(repositoryRoot, "src", "Plinkaro", "Resources", "LevelData");
+    public string ShippedLevels => shippedLevels;
 
     public string LevelSource(int level) => Path.Combine(LevelSources, Stem(level) + ".json");
 
@@ -32,7 +33,14 @@ public sealed class ContentFolders(string repositoryRoot)
     public static ContentFolders FromWorkingFolder()
     {
         for (var folder = new DirectoryInfo(Directory.GetCurrentDirectory()); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Plinkaro.slnx"))) return new ContentFolders(folder.FullName);
+            if (File.Exists(Path.Combine(folder.FullName, "Plinkaro.slnx")))
+                return new ContentFolders(
+                    Path.Combine(folder.FullName, "tools", "Plinkaro.Levels", "Sources"),
+                    Path.Combine(folder.FullName, "src", "Plinkaro", "Resources", "LevelData"));
         throw new ToolFailure("run the command inside the repository (no Plinkaro.slnx found above the working folder)");
     }
+
+    /// <summary>The copies in the running build's output folder.</summary>
+    public static ContentFolders InBuildOutput() =>
+        new(Path.Combine(AppContext.BaseDirectory, "Sources"), Path.Combine(AppContext.BaseDirectory, "Resources", "LevelData"));
 }

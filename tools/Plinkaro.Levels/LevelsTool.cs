@@ -1,3 +1,6 @@
+using Plinkaro.Gameplay;
+using Plinkaro.Levels.Verification;
+
 namespace Plinkaro.Levels;
 
 /// <summary>
@@ -16,7 +19,9 @@ public static class LevelsTool
         "  decode IN OUT            decode the shipped file IN into the plain JSON file OUT\n" +
         "  play LEVEL [SEED]        the autoplay bot plays the shipped level LEVEL and reports the outcome\n" +
         "  generate FROM TO [WORKERS]  generate levels FROM to TO with the bot on every core (or WORKERS processes)\n" +
-        "                           and rebuild the catalogue";
+        "                           and rebuild the catalogue\n" +
+        "  catalog                  rebuild the catalogue from the level sources\n" +
+        "  verify [FROM TO [WORKERS]]  verify the shipped levels (all 1500 by default) on every core and print the table";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -30,6 +35,12 @@ public static class LevelsTool
             ["generate", var from, var to, var workers] => () => GenerateCommand.Run(Number(from), Number(to), Number(workers), output),
             [GenerateCommand.WorkerCommand, var from, var to, var index, var workers] =>
                 () => GenerateCommand.RunWorker(Number(from), Number(to), int.Parse(index), Number(workers), output),
+            ["catalog"] => () => $"catalogue of {CatalogWriter.Write(ContentFolders.FromWorkingFolder())} slots written",
+            ["verify"] => () => VerifyCommand.Run(1, PlinkaroConstants.MaxPlayableLevel, WorkerPool.DefaultWorkers, output),
+            ["verify", var from, var to] => () => VerifyCommand.Run(Number(from), Number(to), WorkerPool.DefaultWorkers, output),
+            ["verify", var from, var to, var workers] => () => VerifyCommand.Run(Number(from), Number(to), Number(workers), output),
+            [VerifyCommand.WorkerCommand, var from, var to, var index, var workers] =>
+                () => VerifyCommand.RunWorker(Number(from), Number(to), int.Parse(index), Number(workers), output),
             _ => null,
         };
         if (command == null)

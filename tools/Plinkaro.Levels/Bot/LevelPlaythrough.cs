@@ -87,7 +87,7 @@ public sealed class LevelPlaythrough
     }
 
     public PlayOutcome Outcome() =>
-        new(Won, _shots.Count, Balls, new Replay(Level, Screen.Width, Screen.Height, _shots.ToList()));
+        new(Won, _shots.Count, Balls, Frame * (double)HeadlessGame.FrameSeconds, new Replay(Level, Screen.Width, Screen.Height, _shots.ToList()));
 
     private static bool BallInFlight() => EngineObject.FindObjectsOfType<Cannonball>().Count > 0;
 
