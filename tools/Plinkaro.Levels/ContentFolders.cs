@@ -19,6 +19,9 @@ public sealed class ContentFolders(string sources, string shippedLevels)
 
     public string ShippedLevels => shippedLevels;
 
+    /// <summary>The shipped data folder the level files are part of, for a game to play them from.</summary>
+    public string ShippedData => Path.GetDirectoryName(shippedLevels)!;
+
     public string LevelSource(int level) => Path.Combine(LevelSources, Stem(level) + ".json");
 
     public string Replay(int level) => Path.Combine(Replays, Stem(level) + ".json");

@@ -16,10 +16,10 @@ public sealed record LevelCheck(int Level, int Difficulty, int Balls, bool Repla
     public static LevelCheck Run(int level, ContentFolders folders)
     {
         var clock = Stopwatch.StartNew();
-        var replay = BotPlay.Run(null, game => ReplayPlayer.Play(game, Replay.Read(folders.Replay(level))));
+        var replay = BotPlay.Run(folders.ShippedData, game => ReplayPlayer.Play(game, Replay.Read(folders.Replay(level))));
         int fewer = replay.Balls - 2;
         int won = fewer <= 0 ? 0 : Enumerable.Range(1, LevelProducer.BotRuns)
-            .Count(seed => BotPlay.Run(null, game => new AutoplayBot(seed).Play(game, level, fewer)).Won);
+            .Count(seed => BotPlay.Run(folders.ShippedData, game => new AutoplayBot(seed).Play(game, level, fewer)).Won);
         return new LevelCheck(level, PlinkaroConstants.GetLevelDifficulty(level), replay.Balls, replay.Won,
             replay.Won ? replay.BallsToSpare : -1, replay.Seconds, won / (double)LevelProducer.BotRuns, clock.Elapsed.TotalSeconds);
     }
