@@ -81,7 +81,8 @@ public sealed class CoreGameSceneTests : IDisposable
         Assert.True(line.Enabled);
         _host.PointerMove(aim);
         _host.StepFrame();
-        Assert.True(Vector3.Distance(crate.Transform.Position, line.GetPosition(line.PositionCount - 1)) < 0.5f);
+        // The ray meets the crate on its face: within the half diagonal of its box.
+        Assert.True(Vector3.Distance(crate.Transform.Position, line.GetPosition(line.PositionCount - 1)) < 0.8f, "the aim line does not end on the crate");
         _host.PointerUp(aim);
         _host.StepFrame();
         Assert.False(line.Enabled);
