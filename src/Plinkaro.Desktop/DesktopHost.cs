@@ -65,7 +65,8 @@ public static class DesktopHost
         using var renderer = new Renderer();
         TextMetrics.Measurer = renderer.Font;
         var frames = new FrameDriver(renderer, new RaylibInputFeed(), options.Insets);
-        var start = new GameStart(GameStarter.StartAsync(new PlinkaroGame(), options.Scene));
+        IGameDefinition game = options.Level is { } level ? new LevelOpening(new PlinkaroGame(), level) : new PlinkaroGame();
+        var start = new GameStart(GameStarter.StartAsync(game, options.Scene));
         try
         {
             if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Input);

@@ -8,7 +8,7 @@ namespace Plinkaro.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N [--input-script FILE]]";
+        "Usage: Plinkaro.Desktop [--data-dir DIR] [--width W] [--height H] [--scene KEY | --level N] [--safe-insets TOP,BOTTOM,LEFT,RIGHT] [--screenshot PATH.png --frames N [--input-script FILE]]";
 
     public required string DataDirectory { get; init; }
     public int Width { get; init; } = Screen.DefaultWidth;
@@ -20,6 +20,8 @@ public sealed record DesktopOptions
     public InputScript? Input { get; init; }
     /// <summary>The scene to open first instead of the game's own; null for the game's.</summary>
     public string? Scene { get; init; }
+    /// <summary>The level to open the level scene on (made the player's current level); null to play on.</summary>
+    public int? Level { get; init; }
     /// <summary>Simulated insets of the safe area; none by default.</summary>
     public SafeInsets? Insets { get; init; }
 
@@ -37,7 +39,7 @@ public sealed record DesktopOptions
     {
         string? dataDir = null, screenshot = null, scene = null, inputScript = null;
         int width = Screen.DefaultWidth, height = Screen.DefaultHeight;
-        int? frames = null;
+        int? frames = null, level = null;
         SafeInsets? insets = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -51,11 +53,13 @@ public sealed record DesktopOptions
                 case "--width": width = PositiveInt(name, Value()); break;
                 case "--height": height = PositiveInt(name, Value()); break;
                 case "--scene": scene = NonEmpty(name, Value()); break;
+                case "--level": level = PositiveInt(name, Value()); break;
                 case "--safe-insets": insets = SafeInsets.Parse(Value()); break;
                 case "--input-script": inputScript = NonEmpty(name, Value()); break;
                 default: throw new ArgumentException($"Unknown option '{name}'.");
             }
         }
+        if (level != null && scene != null) throw new ArgumentException("--level opens the level scene: leave out --scene.");
         if (screenshot != null && frames == null) throw new ArgumentException("--screenshot needs --frames N.");
         if (screenshot == null && frames != null) throw new ArgumentException("--frames is only used with --screenshot.");
         if (screenshot == null && inputScript != null) throw new ArgumentException("--input-script is only used with --screenshot.");
@@ -70,6 +74,7 @@ public sealed record DesktopOptions
             Frames = frames ?? 0,
             Input = inputScript == null ? null : InputScript.Read(Path.GetFullPath(inputScript)),
             Scene = scene,
+            Level = level,
             Insets = insets,
         };
     }

@@ -32,6 +32,8 @@ public sealed class DesktopOptionsTests
         Assert.Equal("Demo", options.Scene);
         Assert.NotNull(options.Input);
         Assert.Null(DesktopOptions.Parse([]).Input);
+        Assert.Null(options.Level);
+        Assert.Equal(150, DesktopOptions.Parse(["--level", "150"]).Level);
     }
 
     [Fact]
@@ -60,6 +62,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--input-script needs a value", "--screenshot", "a.png", "--frames", "3", "--input-script")]
     [InlineData("--input-script needs a non-empty value", "--screenshot", "a.png", "--frames", "3", "--input-script", "")]
     [InlineData("--input-script is only used with --screenshot", "--input-script", "views.txt")]
+    [InlineData("--level needs a positive whole number, not '0'", "--level", "0")]
+    [InlineData("--level opens the level scene: leave out --scene", "--level", "3", "--scene", "Meta")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -16,7 +16,7 @@ namespace Plinkaro.EndToEnd.Tests.Support;
 /// (image pixels, rows from the top): the sky, pieces of the still front stands, and two floor points in view,
 /// one in a still stand's shadow from the key light and one that nothing stands between it and the light.
 /// </summary>
-public sealed record CoreGameScenePoints(SkyGradient Sky, int SkyRow, Vector2 Jar, Vector2 Beam, Vector2 ShadowedFloor, Vector2 LitFloor)
+public sealed record CoreGameScenePoints(SkyGradient Sky, int SkyRow, Vector2 Crate, Vector2 Beam, Vector2 ShadowedFloor, Vector2 LitFloor)
 {
     /// <summary>How far above the bottom edge the lit floor point is looked for.</summary>
     public const int LitFloorRowFromBottom = 20;
@@ -52,7 +52,7 @@ public sealed record CoreGameScenePoints(SkyGradient Sky, int SkyRow, Vector2 Ja
             throw new InvalidOperationException("Something stands between the lit floor point and the light.");
 
         var farEdge = view.Project(new Vector3(0, floorTop, floor.Bounds.Max.Z));
-        return new CoreGameScenePoints(sky, (int)(farEdge.Y * 0.6f), OnScreen(0, ObstacleTemplates.Jar), OnScreen(1, ObstacleTemplates.Beam), shadowed, litPixel);
+        return new CoreGameScenePoints(sky, (int)(farEdge.Y * 0.6f), OnScreen(0, ObstacleTemplates.Crate), OnScreen(1, ObstacleTemplates.Beam), shadowed, litPixel);
     }
 
     /// <summary>The sky's colour at an image row, as its gradient runs from the top row down to the bottom one.</summary>

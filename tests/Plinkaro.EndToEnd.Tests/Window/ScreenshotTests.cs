@@ -85,7 +85,7 @@ public sealed class ScreenshotTests
         Assert.True(shadowed.G > shadowed.R + 30 && shadowed.G > shadowed.B + 30, $"shadowed floor is not floor-coloured: {shadowed}");
         Assert.True(Luma(shadowed) < Luma(lit) * 0.85, $"the floor under a stand is not in shadow: {shadowed} against lit {lit}");
 
-        AssertDominant(At(image, expected.Jar), channel: 0, "jar on the front stand");
+        AssertDominant(At(image, expected.Crate), channel: 0, "crate on the front stand");
         var beam = At(image, expected.Beam);
         Assert.True(beam.G > beam.R + 60 && beam.B > beam.R + 60, $"beam: {beam}");
         Assert.True(Pictures.DistinctColours(image) >= 12, "the picture has too few distinct colours");

@@ -1,37 +1,33 @@
 using Plinkaro.Gameplay;
-using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Levels;
+using Plinkaro.Levels.Verification;
 
 namespace Plinkaro.Tests.Gameplay;
 
-/// <summary>The shipped level files: committed encoded, kept in step with their plain sources, and playable with the game's pieces.</summary>
+/// <summary>
+/// The shipped level content: a source and a replay for every designed level, and the content checks of the
+/// level tool's verification (catalogue, files kept in step with their sources, pieces, distinct layouts,
+/// introductions) finding nothing.
+/// </summary>
 public sealed class ShippedLevelsTests
 {
-    private static readonly string SourceFolder = Path.Combine(AppContext.BaseDirectory, "Sources", "LevelData");
+    private static readonly ContentFolders Content = ContentFolders.InBuildOutput();
 
-    private static IEnumerable<string> SourceStems() =>
-        Directory.GetFiles(SourceFolder, "*.json").Select(path => Path.GetFileNameWithoutExtension(path)).Order();
-
-    public static TheoryData<string> Stems() => new(SourceStems());
+    private static IEnumerable<int> Numbered(string folder) =>
+        Directory.GetFiles(folder, "level_*.json").Select(path => int.Parse(Path.GetFileNameWithoutExtension(path)["level_".Length..])).Order();
 
     [Fact]
-    public void Levels_1_to_5_ship_with_a_source_each()
+    public void Every_level_from_1_to_1500_ships_with_a_source_and_a_replay()
     {
-        Assert.Equal(Enumerable.Range(1, 5).Select(n => "level_" + n), SourceStems());
+        var levels = Enumerable.Range(1, PlinkaroConstants.MaxPlayableLevel);
+
+        Assert.Equal(levels, Numbered(Content.LevelSources));
+        Assert.Equal(levels, Numbered(Content.Replays));
     }
 
-    [Theory]
-    [MemberData(nameof(Stems))]
-    public void A_shipped_level_decodes_to_exactly_its_source_and_every_piece_it_places_exists(string stem)
+    [Fact]
+    public void The_content_checks_find_no_problem()
     {
-        using var host = new Engine.Hosting.HeadlessHost();
-        string? shipped = ConfigCodec.Decode(PlinkaroConstants.GetLevelFile(stem));
-
-        Assert.Equal(File.ReadAllText(Path.Combine(SourceFolder, stem + ".json")), shipped);
-        Assert.True(LevelFile.TryRead(shipped, out var level, out var error), error);
-        Assert.InRange(level.BallsCount, 1, 20);
-        Assert.True(level.GetObstacleCount() > 0);
-        var pieces = ObstacleTemplates.CreateDictionary();
-        Assert.All(level.Stations.SelectMany(s => s.Obstacles), o => Assert.NotNull(pieces.GetBreakablePrefab(o.PieceId)));
-        Assert.All(level.Stations.SelectMany(s => s.Obstacles), o => Assert.NotEmpty(o.OccupiedCells));
+        Assert.Empty(ContentCheck.Problems(Content));
     }
 }

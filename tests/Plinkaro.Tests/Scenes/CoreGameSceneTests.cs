@@ -68,15 +68,15 @@ public sealed class CoreGameSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_press_drag_and_release_through_the_camera_fires_a_ball_that_shatters_the_jar_aimed_at()
+    public void A_press_drag_and_release_through_the_camera_fires_a_ball_that_knocks_the_crate_aimed_at_off_its_stand()
     {
         _host.AdvanceSeconds(1.5);
         var shooter = All<ShootHandler>().Single();
         var line = All<AimLine>().Single().GetComponent<LineRenderer>()!;
         int shots = 0;
         shooter.CannonballShot += () => shots++;
-        var jar = All<GroundObject>().SelectMany(s => s.GetComponentsInChildren<ShatterObject>()).First();
-        var onScreen = Camera.Main!.WorldToScreenPoint(jar.Transform.Position);
+        var crate = All<GroundObject>().SelectMany(s => s.GetComponentsInChildren<NormalObject>()).First();
+        var onScreen = Camera.Main!.WorldToScreenPoint(crate.Transform.Position);
         var aim = new Vector2(onScreen.X, onScreen.Y);
 
         _host.PointerDown(aim + new Vector2(40, 60));
@@ -84,13 +84,14 @@ public sealed class CoreGameSceneTests : IDisposable
         Assert.True(line.Enabled);
         _host.PointerMove(aim);
         _host.StepFrame();
-        Assert.True(Vector3.Distance(jar.Transform.Position, line.GetPosition(line.PositionCount - 1)) < 0.5f);
+        // The ray meets the crate on its face: within the half diagonal of its box.
+        Assert.True(Vector3.Distance(crate.Transform.Position, line.GetPosition(line.PositionCount - 1)) < 0.8f, "the aim line does not end on the crate");
         _host.PointerUp(aim);
         _host.StepFrame();
         Assert.False(line.Enabled);
-        _host.RunUntil(() => !jar.IsActive, 30, "the jar shatters");
+        _host.RunUntil(() => !crate.IsActive, 150, "the crate to fall onto the floor");
 
-        Assert.Contains(jar.GameObject, _cleared);
+        Assert.Contains(crate.GameObject, _cleared);
         Assert.Equal((1, ShippedLevel(1).BallsCount - 1), (shots, shooter.BallsLeft));
     }
 

@@ -24,13 +24,15 @@ namespace Plinkaro.Tests.Gameplay.Levels;
 /// <summary>The after-level flow in the real scenes: what a win and a loss apply, and where the game goes next.</summary>
 public sealed class LevelFlowTests : IDisposable
 {
-    private readonly LevelGame _game = new();
+    private LevelGame _game = new();
     private int _interstitialBreaks;
 
     /// <summary>The coin reveal waiting and the won flag under the curtain on the way to the main screen, which plays the one and clears the other on arrival.</summary>
     private (bool Reveal, bool Won)? _towardsMain;
 
-    public LevelFlowTests() =>
+    public LevelFlowTests() => CountInterstitialBreaks();
+
+    private void CountInterstitialBreaks() =>
         _game.Do(() => SceneDirector.InterstitialBreak = () =>
         {
             _interstitialBreaks++;
@@ -209,7 +211,12 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void A_failure_while_moving_on_keeps_what_was_applied_saved_lifts_the_curtain_and_ends_on_the_main_scene()
     {
-        // Level 6 ships no file, so moving on after winning level 5 fails under the curtain.
+        // Level 6 ships no file here, so moving on after winning level 5 fails under the curtain.
+        using var resources = new ShippedResources();
+        resources.Delete("LevelData/level_6.bytes");
+        _game.Dispose();
+        _game = new LevelGame(resources.Root);
+        CountInterstitialBreaks();
         _game.Play(5);
         _game.UntilPlayable();
         _game.ClearAll();

@@ -167,7 +167,8 @@ public sealed class LevelLoaderTests : IDisposable
     public void A_level_file_that_cannot_be_read_spends_nothing_and_the_game_goes_back_to_the_main_scene(BadFile bad, string reason)
     {
         using var resources = new ShippedResources();
-        if (bad != BadFile.Missing)
+        if (bad == BadFile.Missing) resources.Delete("LevelData/level_17.bytes");
+        else
             resources.Write("LevelData/level_17.bytes", bad == BadFile.NotEncoded ? Encoding.UTF8.GetBytes("{\"BallsCount\":3}") : ConfigCodec.Encode("[1, 2]"));
         _game.Dispose();
         _game = new LevelGame(resources.Root);

@@ -24,5 +24,8 @@ public sealed class ShippedResources : IDisposable
         File.WriteAllBytes(target, bytes);
     }
 
+    /// <summary>Removes a shipped file, as if the build had none.</summary>
+    public void Delete(string relativePath) => File.Delete(Path.Combine(Root, relativePath));
+
     public void Dispose() => Directory.Delete(Root, recursive: true);
 }

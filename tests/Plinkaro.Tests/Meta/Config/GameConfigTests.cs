@@ -73,8 +73,9 @@ public sealed class GameConfigTests : IDisposable
         Assert.Equal(1500, GameConfig.MaxLevel);
         Assert.Equal(20, GameConfig.RewardCoins(1));
         Assert.Equal(100, GameConfig.RewardCoins(31));
-        Assert.Equal(12, GameConfig.GetBallsForLevel(3, 12));
-        Assert.Equal(LevelDifficulty.Normal, GameConfig.GetDifficultyForLevel(21));
+        // Balls and difficulty come from the shipped catalogue.
+        Assert.Equal(LevelCatalog.GetSlot(3)!.Balls, GameConfig.GetBallsForLevel(3, 12));
+        Assert.Equal(LevelDifficulty.Hard, GameConfig.GetDifficultyForLevel(21));
 
         // The blueprint sections and booster prices come from the shipped resource.
         Assert.NotNull(GameConfig.DailyReward);
@@ -89,10 +90,11 @@ public sealed class GameConfigTests : IDisposable
     [Fact]
     public void The_fallback_slot_names_the_level_file()
     {
-        var slot = GameConfig.GetSlotForLevel(7);
+        // Past the shipped catalogue's last level.
+        var slot = GameConfig.GetSlotForLevel(1507);
 
-        Assert.Equal((7, "level_7.json", LevelDifficulty.Normal, 0), (slot.Level, slot.File, slot.Difficulty, slot.Balls));
-        Assert.Equal("level_7", slot.ContentStem);
+        Assert.Equal((1507, "level_1507.json", LevelDifficulty.Normal, 0), (slot.Level, slot.File, slot.Difficulty, slot.Balls));
+        Assert.Equal("level_1507", slot.ContentStem);
     }
 
     [Fact]
