@@ -1,6 +1,7 @@
 using Brindle.UI;
 using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
+using Plinkaro.Engine.Content;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
@@ -13,13 +14,14 @@ using Plinkaro.Scenes.CoreGame;
 namespace Plinkaro.Scenes.Previews;
 
 /// <summary>
-/// The level scene playing a shipped level as a test run (nothing spent on entry, nothing reported), with an
-/// in-level booster armed as soon as the level takes input; the preview player is given one when it has
-/// none. An input script then uses it.
+/// The level scene playing the previews' own level (two stands with a jar in front) as a test run (nothing
+/// spent on entry, nothing reported), with an in-level booster armed as soon as the level takes input; the
+/// preview player is given one when it has none. An input script then uses it.
 /// </summary>
 internal sealed class BoosterPreview : MonoBehaviour
 {
-    public const string LevelStem = "level_3";
+    /// <summary>The level file the booster previews play, kept apart from the catalogue's levels so its layout stays put.</summary>
+    public const string LevelResource = "Previews/jar_stands";
 
     internal BoosterId _booster;
 
@@ -32,7 +34,7 @@ internal sealed class BoosterPreview : MonoBehaviour
 
     private static LevelData? ReadLevel()
     {
-        var bytes = PlinkaroConstants.GetLevelFile(LevelStem);
+        var bytes = Resources.LoadBytes(LevelResource);
         return bytes != null && LevelFile.TryRead(ConfigCodec.Decode(bytes), out var level, out _) ? level : null;
     }
 

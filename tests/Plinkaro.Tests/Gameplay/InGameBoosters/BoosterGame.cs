@@ -9,6 +9,7 @@ using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.Previews;
 using Plinkaro.Tests.Gameplay.Levels;
 
 namespace Plinkaro.Tests.Gameplay.InGameBoosters;
@@ -24,11 +25,16 @@ public sealed class BoosterGame : IDisposable
 
     public BoosterGame()
     {
+        // The boosters' tests aim at the jar in front of the previews' own level, shipped here as level_3.
+        _resources.Write("LevelData/level_3.bytes", File.ReadAllBytes(Path.Combine(_resources.Root, BoosterPreview.LevelResource + ".bytes")));
+        Game = new LevelGame(_resources.Root);
         EventManager.Subscribe<ResourceSpentEvent>(e => Spent.Add((e, Game.Now)));
         EventManager.Subscribe<ObstacleClearedEvent>(e => Cleared.Add((e.Obstacle.GetComponent<IObstacleObject>()!, Game.Now)));
     }
 
-    public LevelGame Game { get; } = new();
+    private readonly ShippedResources _resources = new();
+
+    public LevelGame Game { get; }
 
     public RecordingBoosterBar Bar { get; } = new();
 
@@ -136,5 +142,9 @@ public sealed class BoosterGame : IDisposable
         return level;
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        _resources.Dispose();
+    }
 }

@@ -205,7 +205,8 @@ public sealed class PlayPanelTests : IDisposable
         _world.Seconds(0.6);
         Assert.Equal(-1, again.TutorialStep);
         Assert.False(again._tutorialUnmask!.GameObject.ActiveSelf);
-        Assert.Equal(1, MainPanelsWorld.FreeStock(BoosterId.BiggerBall));
+        // The play request took the free ball into the level, whose start spent it; the second show granted none.
+        Assert.Equal(0, MainPanelsWorld.FreeStock(BoosterId.BiggerBall));
     }
 
     [Fact]
