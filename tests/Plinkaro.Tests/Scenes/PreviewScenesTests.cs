@@ -13,13 +13,15 @@ using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Meta.RewardTrack;
+using Plinkaro.Platform.Store;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.Previews;
+using Plinkaro.Screens.MainScene.Shop;
 using Plinkaro.Screens.MainScene.TopBottomBars;
 
 namespace Plinkaro.Tests.Scenes;
 
-/// <summary>The live-feature previews open with their mid-game player and show what they are about.</summary>
+/// <summary>The previews open with their mid-game player and show what they are about.</summary>
 public sealed class PreviewScenesTests : IDisposable
 {
     private readonly HeadlessHost _host = new(Path.Combine(Path.GetTempPath(), "plinkaro-preview-" + Guid.NewGuid().ToString("N")));
@@ -139,4 +141,20 @@ public sealed class PreviewScenesTests : IDisposable
     [InlineData(SceneKeys.Meta, false)]
     [InlineData(null, false)]
     public void Only_the_previews_write_their_player(string? key, bool preview) => Assert.Equal(preview, SceneKeys.IsPreview(key));
+
+    [Theory]
+    [InlineData(SceneKeys.ShopPreview, false)]
+    [InlineData(SceneKeys.ShopPurchasePreview, true)]
+    public void The_shop_shows_its_priced_offers_and_the_purchase_preview_asks_over_the_overlay(string key, bool asking)
+    {
+        Open(key);
+
+        var offers = EngineObject.FindObjectsOfType<ShopItemView>().Where(v => v.GameObject.ActiveInHierarchy).ToArray();
+        Assert.Equal(4, offers.Length);
+        Assert.All(offers, o => Assert.StartsWith("$", o._priceText!.Text));
+        Assert.All(offers, o => Assert.Equal(1f, o.CanvasGroup!.Alpha));
+        Assert.Equal(asking, PurchaseSheet.IsShowing);
+        Assert.Equal(asking, EngineObject.FindFirstObjectOfType<PurchaseLoadingOverlay>()!.IsShown);
+        Assert.Empty(Failures);
+    }
 }
