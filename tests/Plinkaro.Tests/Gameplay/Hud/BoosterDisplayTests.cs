@@ -5,6 +5,7 @@ using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.NewItemScreen;
+using Plinkaro.Screens.MainScene.MainPanels;
 using Plinkaro.Tests.Gameplay.Levels;
 
 namespace Plinkaro.Tests.Gameplay.Hud;
@@ -29,7 +30,7 @@ public sealed class BoosterDisplayTests : IDisposable
 
     private static bool BarShown => Display._boosterButtonsParent!.GameObject.ActiveSelf;
 
-    private static InLevelBoosterTile Tile(BoosterId id) => Display._boosterButtons.OfType<InLevelBoosterTile>().Single(t => t.BoosterId == id);
+    private static BoosterButton Tile(BoosterId id) => Display._boosterButtons.OfType<BoosterButton>().Single(t => t.BoosterId == id);
 
     private static void Grant(params BoosterId[] ids)
     {
@@ -197,17 +198,17 @@ public sealed class BoosterDisplayTests : IDisposable
 
         _hud.Game.Do(() =>
         {
-            Tile(BoosterId.WaterGun).OnTileClicked();
+            Tile(BoosterId.WaterGun).OnClickInGame();
             Display.LockAllBoosters();
-            Tile(BoosterId.MiniHelicopter).OnTileClicked();
+            Tile(BoosterId.MiniHelicopter).OnClickInGame();
             Display.UnlockAllBoosters();
-            Tile(BoosterId.Tnt).OnTileClicked();
-            Tile(BoosterId.Tnt).OnTileClicked();
+            Tile(BoosterId.Tnt).OnClickInGame();
+            Tile(BoosterId.Tnt).OnClickInGame();
         });
 
         Assert.Equal(new[] { BoosterId.Tnt }, _armed);
         Assert.True(Tile(BoosterId.Tnt).IsChosen);
-        Assert.True(Tile(BoosterId.WaterGun)._lockCover!.ActiveSelf);
+        Assert.True(Tile(BoosterId.WaterGun)._unlockArea!.ActiveSelf);
     }
 
     [Fact]
@@ -222,7 +223,7 @@ public sealed class BoosterDisplayTests : IDisposable
         });
 
         Assert.Equal(new[] { BoosterId.Tnt }, _armed);
-        Assert.Equal("1", Tile(BoosterId.Tnt)._countText!.Text);
+        Assert.Equal("1", Tile(BoosterId.Tnt)._amountText!.Text);
     }
 
     [Fact]
