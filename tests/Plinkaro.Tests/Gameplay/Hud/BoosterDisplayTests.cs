@@ -5,7 +5,11 @@ using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.NewItemScreen;
+using Plinkaro.Engine.UI;
+using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.LevelScreens;
 using Plinkaro.Screens.MainScene.MainPanels;
+using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Tests.Gameplay.Levels;
 
 namespace Plinkaro.Tests.Gameplay.Hud;
@@ -224,6 +228,33 @@ public sealed class BoosterDisplayTests : IDisposable
 
         Assert.Equal(new[] { BoosterId.Tnt }, _armed);
         Assert.Equal("1", Tile(BoosterId.Tnt)._amountText!.Text);
+    }
+
+    [Fact]
+    public void A_tile_with_none_owned_offers_its_booster_in_the_level_with_its_info_and_buying_it_arms_it()
+    {
+        _hud.Play(45, () => PlinkWallet.GrantCoins(10_000, "test", null));
+        var tile = Tile(BoosterId.Tnt);
+
+        _hud.Game.Do(() =>
+        {
+            tile.OnClickInGame();
+            _hud.Game.Engine.StepFrame();
+        });
+
+        var panel = Assert.IsType<BuyBoosterPanel>(PanelManager.Instance!.Find(MainPanelNames.BuyBooster));
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.Equal(CoreGameSceneBuilder.LevelCanvasName, panel.GetComponentInParent<Canvas>()!.GameObject.Name);
+        // The level's own template, so that the level needs no main screen behind it.
+        Assert.Equal(LevelPanelsRig.TemplatesName, PanelManager.Instance.Registry!.GetPanel(MainPanelNames.BuyBooster)!.Transform.Parent!.GameObject.Name);
+        var info = Display._boosterInfo!.GetBoosterInfo(BoosterId.Tnt);
+        Assert.Equal((info.Title, info.Description, info.Icon), (panel._boosterNameText!.Text, panel._boosterDescriptionText!.Text, panel._boosterImage!.Sprite));
+        Assert.Empty(_armed);
+
+        _hud.Game.Do(panel.OnBuyButtonClicked);
+
+        Assert.Equal(new[] { BoosterId.Tnt }, _armed);
+        Assert.True(tile.IsChosen);
     }
 
     [Fact]
