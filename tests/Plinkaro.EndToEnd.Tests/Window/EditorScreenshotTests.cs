@@ -14,7 +14,7 @@ public sealed class EditorScreenshotTests
         using var temp = new TempFolder();
         string png = Path.Combine(temp.Path, script + ".png");
         var result = DesktopProcess.Run(["--scene", "LevelEditor", "--width", "1600", "--height", "900", "--screenshot", png, "--frames", frames.ToString(),
-            "--input-script", Path.Combine(AppContext.BaseDirectory, "EditorViews", script + ".txt"), "--data-dir", Path.Combine(temp.Path, "data")]);
+            "--input-script", Path.Combine(AppContext.BaseDirectory, "EditorViews", script + ".txt"), "--data-dir", SeenTutorials.In(Path.Combine(temp.Path, "data"))]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);
         Assert.Equal((1600, 900), (image.Width, image.Height));

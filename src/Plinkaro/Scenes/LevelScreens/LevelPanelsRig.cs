@@ -11,9 +11,10 @@ using Plinkaro.Screens.PanelManagement;
 namespace Plinkaro.Scenes.LevelScreens;
 
 /// <summary>
-/// The level scene's panels and presentation: the offer, buy-booster and quit-flow templates registered with the panel
-/// manager (opened under the level canvas), the settings drop-down with the quit button (its gear hidden by the first level's tutorial), and the
-/// level-complete presentation with the win-streak card on a canvas of their own.
+/// The level scene's panels and presentation: the offer, buy-booster and quit-flow templates registered with
+/// the panel manager (opened under the level canvas), the settings drop-down with the quit button, whose gear
+/// the first level's tutorial hides, and the level-complete presentation with the win-streak card on a canvas
+/// of their own.
 /// </summary>
 public static class LevelPanelsRig
 {

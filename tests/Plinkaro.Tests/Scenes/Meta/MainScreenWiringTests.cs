@@ -6,11 +6,11 @@ using Plinkaro.Scenes;
 using Plinkaro.Screens.MainScene;
 using Plinkaro.Screens.MainScene.MainPanels;
 using Plinkaro.Screens.MainScene.Shop;
-using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Store;
 using Plinkaro.Tests.Gameplay.Levels;
+using Plinkaro.Tests.Screens.MainPanels;
 
 namespace Plinkaro.Tests.Scenes.Meta;
 
@@ -22,8 +22,6 @@ public sealed class MainScreenWiringTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     private static MainArea Area => MetaSceneWorld.Find<MainArea>();
-
-    private static IPanelView? Live(string name) => PanelManager.Instance!.Find(name) is { } panel && panel.GameObject.ActiveInHierarchy ? panel : null;
 
     private void WaitForPopUps() => _scene.Do(() => _scene.Engine.RunUntil(() => Area.FollowUp.IsCompleted, 2000, "the main screen's pop-ups"));
 
@@ -38,7 +36,7 @@ public sealed class MainScreenWiringTests : IDisposable
             _scene.Engine.StepFrames(2);
         });
 
-        var panel = Assert.IsType<PurchaseResultPanel>(Live(PurchaseResultPanel.PanelKey));
+        var panel = Assert.IsType<PurchaseResultPanel>(MainPanelsWorld.Live(PurchaseResultPanel.PanelKey));
         Assert.Equal(("coins_500", PurchaseStatus.Success), (panel.OfferId, panel.Result));
         Assert.Equal((true, false, false), (panel._successText!.ActiveSelf, panel._cancelText!.ActiveSelf, panel._failText!.ActiveSelf));
 
@@ -67,7 +65,7 @@ public sealed class MainScreenWiringTests : IDisposable
 
         _scene.Tap(Area._playButton!.Transform);
         _scene.Frames(2);
-        var panel = Assert.IsType<PlayPanel>(Live(MainPanelNames.Play));
+        var panel = Assert.IsType<PlayPanel>(MainPanelsWorld.Live(MainPanelNames.Play));
         _scene.Seconds(1);
         _scene.Tap(panel._playButton!);
 

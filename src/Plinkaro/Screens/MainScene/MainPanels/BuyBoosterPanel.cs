@@ -1,8 +1,8 @@
 using System.Globalization;
 using Plinkaro.Backend.Sync;
 using Plinkaro.Core.Events;
-using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Engine.UI;
+using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Screens.InLevel;
