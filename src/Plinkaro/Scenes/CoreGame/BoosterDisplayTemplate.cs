@@ -6,6 +6,7 @@ using Plinkaro.Engine.UI;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Gameplay.GameplayScene;
+using Plinkaro.Scenes.MainPanels;
 
 namespace Plinkaro.Scenes.CoreGame;
 
@@ -76,7 +77,7 @@ public static class BoosterDisplayTemplate
         var card = UiKit.Panel(root, InfoAreaName, Panels.Card);
         card.RaycastTarget = false;
         card.RectTransform.At(Placement.Top, new Vector2(0, InfoAreaY), new Vector2(900, 210), Placement.Top);
-        var image = UiKit.Icon(card.Transform, "Icon", BoosterBarTemplate.IconFor(BoosterId.ExtraBalls), 150);
+        var image = UiKit.Icon(card.Transform, "Icon", BoosterTileTemplate.IconOf(BoosterId.ExtraBalls), 150);
         image.RectTransform.At(Placement.Left, new Vector2(36, 0), new Vector2(150), Placement.Left);
         var title = UiKit.Label(card.Transform, "Title", "", 60, Palette.Ink, TextAnchor.MiddleLeft);
         title.RectTransform.At(Placement.TopLeft, new Vector2(214, -22), new Vector2(650, 76), Placement.TopLeft);

@@ -57,7 +57,7 @@ public static class CoreGameSceneBuilder
         BoosterRig.Build(shooter);
         var loader = LevelRig.Build(shooter, canvas, LevelTopBar.Build(), NewItemScreenTemplate.Build());
         LevelShopTemplate.Build(loader._gameplayHandler!);
-        LevelHud.Build(canvas, loader);
-        LevelPanelsRig.Build(loader._gameplayHandler!, shooter, canvas);
+        var (display, tutorial) = LevelHud.Build(canvas, loader);
+        LevelPanelsRig.Build(loader._gameplayHandler!, shooter, canvas, display._boosterInfo!, tutorial);
     }
 }

@@ -3,7 +3,7 @@ using Brindle.UI;
 using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
-using Plinkaro.Meta.Economy;
+using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Scenes.Meta;
 using Plinkaro.Screens.MainScene.MainPanels;
 
@@ -12,14 +12,13 @@ namespace Plinkaro.Scenes.MainPanels;
 /// <summary>The panel "buybooster": the booster's picture, name and description, and a buy button with its coin price.</summary>
 public static class BuyBoosterTemplate
 {
-    /// <param name="boosterInfo">Where the booster's texts come from; none leaves them empty.</param>
-    public static BuyBoosterPanel Build(Transform holder, IBoosterInfoLookup? boosterInfo = null)
+    /// <param name="boosterInfo">Where the booster's picture and texts come from.</param>
+    public static BuyBoosterPanel Build(Transform holder, BoosterInfo boosterInfo)
     {
         var (panel, root) = PanelWindows.Dim<BuyBoosterPanel>(holder, MainPanelNames.BuyBooster);
         var card = PanelWindows.Card(root, panel, "Booster", Palette.Blue, new Vector2(860, 980), Vector2.Zero);
         PanelWindows.Close(card, panel);
         panel._boosterInfoDictionary = boosterInfo;
-        foreach (var booster in Boosters.All) panel._boosterIcons[booster.Id] = Icons.Get(BoosterTileTemplate.IconOf(booster.Id));
 
         var glow = Glows.Create(card, "Glow", Palette.GoldLight, 400);
         glow.RectTransform.At(Placement.Top, new Vector2(0, -110), new Vector2(400), Placement.Top);

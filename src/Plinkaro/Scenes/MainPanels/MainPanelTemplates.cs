@@ -1,6 +1,7 @@
 using Plinkaro.Art;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
+using Plinkaro.Scenes.CoreGame;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.Leaderboard;
 using Plinkaro.Screens.MainScene.MainPanels;
@@ -25,7 +26,7 @@ public static class MainPanelTemplates
         var templates = holder.Transform;
         var registry = PanelManager.Instance!.Registry ??= new PanelRegistry();
         registry.Add(MainPanelNames.Play, PlayPanelTemplate.Build(templates).GameObject);
-        registry.Add(MainPanelNames.BuyBooster, BuyBoosterTemplate.Build(templates).GameObject);
+        registry.Add(MainPanelNames.BuyBooster, BuyBoosterTemplate.Build(templates, BoosterInfoTable.Create()).GameObject);
         registry.Add(MainPanelNames.WinstreakInfo, WinstreakInfoTemplate.Build(templates).GameObject);
         registry.Add(MiscPanelNames.EditProfile, ProfileTemplates.Build(templates, avatars).GameObject);
         registry.Add(MiscPanelNames.MoreLives, MoreLivesTemplate.Build(templates).GameObject);

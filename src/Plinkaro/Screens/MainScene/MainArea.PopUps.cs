@@ -3,6 +3,8 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.DuzuvoVazer.Board;
+using Plinkaro.Screens.MainScene.Shop;
+using Plinkaro.Screens.MiscPanels;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Services.Ads;
@@ -28,11 +30,11 @@ public sealed partial class MainArea
         EnqueueEliminationEvent(queue, parent);
         if (RateUsPrompt.ShouldShow())
         {
-            queue.Enqueue(MainScreenPanels.RateUs, parent);
+            queue.Enqueue(MiscPanelNames.RateUs, parent);
             RateUsPrompt.MarkShown();
         }
         if (InterstitialBreaks.ConsumeNoAdsUpsellDue() && GameData.Entitlements?.RemoveAds.Value != true)
-            queue.Enqueue(MainScreenPanels.NoAds, parent);
+            queue.Enqueue(NoAdsPanel.PanelKey, parent);
         await queue.WaitUntilDrainedAsync(cancellationToken);
     }
 
@@ -41,7 +43,7 @@ public sealed partial class MainArea
     {
         if (PlinkData.PendingPurchasePopups is not { IsEmpty: false } popups) return;
         foreach (string offerId in popups.Snapshot())
-            queue.Enqueue(MainScreenPanels.PurchaseResult, parent, panel => ShowDeferredPurchase(panel, offerId));
+            queue.Enqueue(PurchaseResultPanel.PanelKey, parent, panel => ShowDeferredPurchase(panel, offerId));
     }
 
     private static void ShowDeferredPurchase(IPanelView panel, string offerId)
@@ -62,7 +64,7 @@ public sealed partial class MainArea
         if (PlinkData.Progress is not { IsInRoundSystem: true } progress) return;
         if (progress.CurrentRound.Value < FirstRoundOfTheCycle)
         {
-            queue.Enqueue(MainScreenPanels.RoundIntro, parent);
+            queue.Enqueue(MiscPanelNames.RoundIntro, parent);
             progress.CurrentRound.Value = FirstRoundOfTheCycle;
             PlayButtonParticles?.SetActive(true);
         }

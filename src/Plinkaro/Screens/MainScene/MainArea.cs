@@ -8,6 +8,7 @@ using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.LiveEvents;
 using Plinkaro.Scenes;
 using Plinkaro.Screens.MainScene.TopBottomBars;
+using Plinkaro.Screens.MainScene.MainPanels;
 using Plinkaro.Screens.MiscPanels;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Screens.SceneFlow;
@@ -66,7 +67,7 @@ public sealed partial class MainArea : MonoBehaviour
     }
 
     /// <summary>What the main play button does: opens the "play" panel.</summary>
-    public void PlayButtonClicked() => PanelManager.Instance?.OpenPanel(MainScreenPanels.Play, PanelParent);
+    public void PlayButtonClicked() => PanelManager.Instance?.OpenPanel(MainPanelNames.Play, PanelParent);
 
     /// <summary>The activation sequence; the follow-up part runs on without the caller.</summary>
     public void RefreshForCurrentLevel()

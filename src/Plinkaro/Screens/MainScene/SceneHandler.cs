@@ -4,6 +4,7 @@ using Plinkaro.Engine.Tasks;
 using Plinkaro.Engine.UI;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Screens.MainScene.MainPanels;
+using Plinkaro.Screens.MiscPanels;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Services.Analytics;
@@ -32,7 +33,7 @@ public sealed class SceneHandler : MonoBehaviour
         if (!LivesService.HasLife)
         {
             GameAnalytics.OutOfResource(LivesResource, 1, (int)LivesService.Current, PlayTrigger);
-            PanelManager.Instance?.OpenPanel(MainScreenPanels.MoreLives, _mainCanvas ? _mainCanvas!.Transform : null);
+            PanelManager.Instance?.OpenPanel(MiscPanelNames.MoreLives, _mainCanvas ? _mainCanvas!.Transform : null);
             return;
         }
         _loading = true;

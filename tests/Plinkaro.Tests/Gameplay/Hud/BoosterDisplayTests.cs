@@ -5,6 +5,11 @@ using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.NewItemScreen;
+using Plinkaro.Engine.UI;
+using Plinkaro.Scenes.CoreGame;
+using Plinkaro.Scenes.LevelScreens;
+using Plinkaro.Screens.MainScene.MainPanels;
+using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Tests.Gameplay.Levels;
 
 namespace Plinkaro.Tests.Gameplay.Hud;
@@ -29,7 +34,7 @@ public sealed class BoosterDisplayTests : IDisposable
 
     private static bool BarShown => Display._boosterButtonsParent!.GameObject.ActiveSelf;
 
-    private static InLevelBoosterTile Tile(BoosterId id) => Display._boosterButtons.OfType<InLevelBoosterTile>().Single(t => t.BoosterId == id);
+    private static BoosterButton Tile(BoosterId id) => Display._boosterButtons.OfType<BoosterButton>().Single(t => t.BoosterId == id);
 
     private static void Grant(params BoosterId[] ids)
     {
@@ -197,17 +202,17 @@ public sealed class BoosterDisplayTests : IDisposable
 
         _hud.Game.Do(() =>
         {
-            Tile(BoosterId.WaterGun).OnTileClicked();
+            Tile(BoosterId.WaterGun).OnClickInGame();
             Display.LockAllBoosters();
-            Tile(BoosterId.MiniHelicopter).OnTileClicked();
+            Tile(BoosterId.MiniHelicopter).OnClickInGame();
             Display.UnlockAllBoosters();
-            Tile(BoosterId.Tnt).OnTileClicked();
-            Tile(BoosterId.Tnt).OnTileClicked();
+            Tile(BoosterId.Tnt).OnClickInGame();
+            Tile(BoosterId.Tnt).OnClickInGame();
         });
 
         Assert.Equal(new[] { BoosterId.Tnt }, _armed);
         Assert.True(Tile(BoosterId.Tnt).IsChosen);
-        Assert.True(Tile(BoosterId.WaterGun)._lockCover!.ActiveSelf);
+        Assert.True(Tile(BoosterId.WaterGun)._unlockArea!.ActiveSelf);
     }
 
     [Fact]
@@ -222,7 +227,34 @@ public sealed class BoosterDisplayTests : IDisposable
         });
 
         Assert.Equal(new[] { BoosterId.Tnt }, _armed);
-        Assert.Equal("1", Tile(BoosterId.Tnt)._countText!.Text);
+        Assert.Equal("1", Tile(BoosterId.Tnt)._amountText!.Text);
+    }
+
+    [Fact]
+    public void A_tile_with_none_owned_offers_its_booster_in_the_level_with_its_info_and_buying_it_arms_it()
+    {
+        _hud.Play(45, () => PlinkWallet.GrantCoins(10_000, "test", null));
+        var tile = Tile(BoosterId.Tnt);
+
+        _hud.Game.Do(() =>
+        {
+            tile.OnClickInGame();
+            _hud.Game.Engine.StepFrame();
+        });
+
+        var panel = Assert.IsType<BuyBoosterPanel>(PanelManager.Instance!.Find(MainPanelNames.BuyBooster));
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.Equal(CoreGameSceneBuilder.LevelCanvasName, panel.GetComponentInParent<Canvas>()!.GameObject.Name);
+        // The level's own template, so that the level needs no main screen behind it.
+        Assert.Equal(LevelPanelsRig.TemplatesName, PanelManager.Instance.Registry!.GetPanel(MainPanelNames.BuyBooster)!.Transform.Parent!.GameObject.Name);
+        var info = Display._boosterInfo!.GetBoosterInfo(BoosterId.Tnt);
+        Assert.Equal((info.Title, info.Description, info.Icon), (panel._boosterNameText!.Text, panel._boosterDescriptionText!.Text, panel._boosterImage!.Sprite));
+        Assert.Empty(_armed);
+
+        _hud.Game.Do(panel.OnBuyButtonClicked);
+
+        Assert.Equal(new[] { BoosterId.Tnt }, _armed);
+        Assert.True(tile.IsChosen);
     }
 
     [Fact]

@@ -1,11 +1,14 @@
 using Brindle.Cloud;
 using Brindle.UI;
 using Plinkaro.Core.Events;
+using Plinkaro.Engine.Objects;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.Tutorial;
 using Plinkaro.Platform.Cloud;
+using Plinkaro.Scenes.LevelScreens;
 using Plinkaro.Screens.InLevel;
+using Plinkaro.Screens.QuitPanels;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Tests.Gameplay.Levels;
 
@@ -29,6 +32,10 @@ public sealed class TutorialTests : IDisposable
     public void Dispose() => _hud.Dispose();
 
     private static TutorialHandlerMain Tutorial => HudGame.Tutorial;
+
+    /// <summary>The level's settings gear, which the first level's tutorial hides while it runs.</summary>
+    private static GameObject SettingsGear =>
+        EngineObject.FindObjectsOfType<SettingsMiniMenu>(includeInactive: true).Single().Transform.Find(SettingsMiniMenuTemplate.GearName)!.GameObject;
 
     private static string[] TutorialEvents =>
         CloudAnalytics.Journal.Where(r => r.Kind == AnalyticsRecordKind.Event && r.Name.StartsWith("tutorial", StringComparison.Ordinal))
@@ -56,6 +63,8 @@ public sealed class TutorialTests : IDisposable
         double start = _hud.Game.Now;
         Assert.Equal(new[] { "tutorial_begin", "tutorial_step(step=1)" }, TutorialEvents);
         Assert.True(PlinkData.Tutorials!.IsDone(TutorialHandlerMain.TutorialKey));
+        Assert.Same(SettingsGear, Tutorial._settingsButton);
+        Assert.False(SettingsGear.ActiveSelf);
 
         Assert.Equal(((false, false, false), (true, true, true)), Around(start, 1.0, () => StepOne));
         Assert.Equal((true, false), Around(start, 1.5, () => InputLock.IsLocked));
@@ -74,6 +83,7 @@ public sealed class TutorialTests : IDisposable
 
         Assert.Equal("tutorial_complete", TutorialEvents[^1]);
         Assert.Equal((false, -1, (false, false, false)), (Tutorial.IsTutorialActive, Tutorial.CurrentStep, StepTwo));
+        Assert.True(SettingsGear.ActiveSelf);
     }
 
     [Fact]

@@ -58,6 +58,7 @@ public sealed class OutOfMovesPanelTests : IDisposable
             Assert.Contains(LevelPanelsGame.Analytics, e => e.StartsWith("out_of_resource(", StringComparison.Ordinal) && e.Contains("name=\"coins\"")
                 && e.Contains("required_amount=" + cost) && e.Contains("current_amount=" + (cost - 1)) && e.Contains("trigger=\"extra_balls\""));
             Assert.Equal(["shop"], _shopOpened);
+            Assert.True(Handler._shopPanel!.ActiveInHierarchy, "the level's own shop");
             Assert.Contains(OutOfMovesPanel.NotEnoughCoinsMessage, Game.Engine.LogMessages);
             Assert.Same(offer, LevelPanelsGame.Offer);
             Assert.Empty(_level.Events);

@@ -2,7 +2,9 @@ using Brindle.UI;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Screens.MainScene;
+using Plinkaro.Screens.MainScene.MainPanels;
 using Plinkaro.Screens.MainScene.Shop;
+using Plinkaro.Screens.MiscPanels;
 using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Tests.Scenes.Meta;
 
@@ -34,7 +36,7 @@ public sealed class NotedPurchaseResultPanel : NotedPanel, IDeferredPurchaseResu
 public static class MainScreenPanelsDoubles
 {
     public static readonly string[] Names =
-        [MainScreenPanels.Play, MainScreenPanels.MoreLives, MainScreenPanels.RoundIntro, MainScreenPanels.RateUs, MainScreenPanels.NoAds];
+        [MainPanelNames.Play, MiscPanelNames.MoreLives, MiscPanelNames.RoundIntro, MiscPanelNames.RateUs, NoAdsPanel.PanelKey];
 
     public static void Register(MetaSceneWorld scene)
     {
@@ -49,7 +51,7 @@ public static class MainScreenPanelsDoubles
         }
         var registry = PanelManager.Instance!.Registry!;
         foreach (string name in Names) registry.Add(name, TestPanels.Template<NotedPanel>(name));
-        registry.Add(MainScreenPanels.PurchaseResult, TestPanels.Template<NotedPurchaseResultPanel>(MainScreenPanels.PurchaseResult));
+        registry.Add(PurchaseResultPanel.PanelKey, TestPanels.Template<NotedPurchaseResultPanel>(PurchaseResultPanel.PanelKey));
     }
 
     public static List<string> ShownNames => NotedPanel.Shown.Select(s => s.Name).ToList();

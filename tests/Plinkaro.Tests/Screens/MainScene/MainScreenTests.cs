@@ -14,6 +14,7 @@ using Plinkaro.Scenes;
 using Plinkaro.Screens.MainScene;
 using Plinkaro.Screens.MainScene.MainPanels;
 using Plinkaro.Screens.MainScene.RewardParticles;
+using Plinkaro.Screens.MainScene.Shop;
 using Plinkaro.Screens.MainScene.TopBottomBars;
 using Plinkaro.Screens.MiscPanels;
 using Plinkaro.Screens.PanelManagement;
@@ -99,7 +100,7 @@ public sealed class MainScreenTests : IDisposable
             Assert.Equal(["locked", "coins", "coins landed", "tokens", "bar", "unlocked"], FirstOfEach.Select(t => t.What));
             Assert.InRange(FirstOfEach[1].At - back, 0.4, 0.4 + MetaSceneWorld.FrameSeconds);
             var (name, shownAt, locked) = Assert.Single(NotedPanel.Shown);
-            Assert.Equal((MainScreenPanels.NoAds, false), (name, locked));
+            Assert.Equal((NoAdsPanel.PanelKey, false), (name, locked));
             Assert.True(shownAt >= FirstOfEach[^1].At);
             Assert.False(GameFlow.PreviousLevelWon);
             Assert.False(LiveEventService.HasUnseenProgress);
@@ -133,7 +134,7 @@ public sealed class MainScreenTests : IDisposable
         Assert.InRange(steps["tokens"] - steps["coins"], 0, 3 * MetaSceneWorld.FrameSeconds);
         Assert.InRange(steps["bar starts"] - steps["tokens"], MainScreenWaits.TimeoutSeconds, MainScreenWaits.TimeoutSeconds + 0.5);
         Assert.True(steps["bar"] > steps["bar starts"]);
-        Assert.Equal([MainScreenPanels.NoAds], MainScreenPanelsDoubles.ShownNames);
+        Assert.Equal([NoAdsPanel.PanelKey], MainScreenPanelsDoubles.ShownNames);
         Assert.Equal(["[MainArea] No LiveEventAnimationFinishedEvent within 6 s; going on."],
             _scene.Engine.LogMessages.Where(m => m.StartsWith("[MainArea]", StringComparison.Ordinal)));
     }
@@ -154,7 +155,7 @@ public sealed class MainScreenTests : IDisposable
 
             ReturnToMain();
 
-            Assert.Equal([MainScreenPanels.PurchaseResult], MainScreenPanelsDoubles.ShownNames);
+            Assert.Equal([PurchaseResultPanel.PanelKey], MainScreenPanelsDoubles.ShownNames);
             Assert.Equal(["coins_500"], NotedPurchaseResultPanel.Offers);
             // Every condition is decided while the list is built.
             Assert.Equal(20, PlinkData.Progress.RateUsLastLevel.Value);
@@ -171,8 +172,8 @@ public sealed class MainScreenTests : IDisposable
         if (!adsRemoved) CloseTopPanel();
 
         string[] expected = adsRemoved
-            ? [MainScreenPanels.PurchaseResult, MainScreenPanels.PurchaseResult, MainScreenPanels.RateUs]
-            : [MainScreenPanels.PurchaseResult, MainScreenPanels.PurchaseResult, MainScreenPanels.RateUs, MainScreenPanels.NoAds];
+            ? [PurchaseResultPanel.PanelKey, PurchaseResultPanel.PanelKey, MiscPanelNames.RateUs]
+            : [PurchaseResultPanel.PanelKey, PurchaseResultPanel.PanelKey, MiscPanelNames.RateUs, NoAdsPanel.PanelKey];
         Assert.Equal(expected, MainScreenPanelsDoubles.ShownNames);
         Assert.All(NotedPanel.Shown, s => Assert.False(s.Locked));
         Assert.True(Area.FollowUp.IsCompletedSuccessfully);
@@ -193,7 +194,7 @@ public sealed class MainScreenTests : IDisposable
 
             ReturnToMain();
 
-            Assert.Equal([MainScreenPanels.RoundIntro], MainScreenPanelsDoubles.ShownNames);
+            Assert.Equal([MiscPanelNames.RoundIntro], MainScreenPanelsDoubles.ShownNames);
             Assert.Equal(MainArea.FirstRoundOfTheCycle, PlinkData.Progress.CurrentRound.Value);
             Assert.True(Area.PlayButtonParticles!.ActiveSelf);
             EventManager.Fire(new RoundSystemIntroPanelClosedEvent());
@@ -251,7 +252,7 @@ public sealed class MainScreenTests : IDisposable
             EventManager.Subscribe<SceneActivatedEvent>(e => activated.Add(e.Key));
             while (PlinkWallet.HasLife) PlinkWallet.SpendLife("test", null);
             EventManager.Fire(new PlayRequestSentEvent());
-            Assert.Equal([MainScreenPanels.MoreLives], MainScreenPanelsDoubles.ShownNames);
+            Assert.Equal([MiscPanelNames.MoreLives], MainScreenPanelsDoubles.ShownNames);
             Assert.Empty(activated);
             _scene.Engine.RunUntil(() => CloudSdkService.IsReady, what: "the cloud SDK");
             Assert.Contains(CloudAnalytics.Journal, r => r.Kind == AnalyticsRecordKind.Event

@@ -4,6 +4,7 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.UI;
 using Plinkaro.Gameplay;
+using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Screens.PanelManagement;
@@ -17,7 +18,7 @@ namespace Plinkaro.Screens.MainScene.MainPanels;
 /// through "buybooster". Below the booster's unlock level the tile shows the level and ignores clicks.
 /// Fields marked internal are set by the scene.
 /// </summary>
-public sealed class BoosterButton : MonoBehaviour
+public sealed class BoosterButton : MonoBehaviour, IBoosterBarButton
 {
     public const string UnlockLevelFormat = "Level {0}";
 

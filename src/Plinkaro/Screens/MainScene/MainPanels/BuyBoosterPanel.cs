@@ -1,8 +1,8 @@
 using System.Globalization;
 using Plinkaro.Backend.Sync;
 using Plinkaro.Core.Events;
-using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.UI;
+using Plinkaro.Gameplay.BoosterDisplay;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Screens.InLevel;
@@ -21,13 +21,12 @@ public sealed class BuyBoosterPanel : IPanelView
     public const string SpendReason = "booster_buy";
 
     internal Image? _boosterImage;
-    internal IBoosterInfoLookup? _boosterInfoDictionary;
-    internal Dictionary<BoosterId, Sprite> _boosterIcons = new();
+    internal BoosterInfo? _boosterInfoDictionary;
     internal Label? _boosterNameText;
     internal Label? _boosterDescriptionText;
     internal Label? _boosterPriceText;
     [NonSerialized] private BoosterId _boosterId;
-    [NonSerialized] private (string Title, string Description) _boosterInfo = (string.Empty, string.Empty);
+    [NonSerialized] private BoosterInfoData _boosterInfo;
 
     public BoosterId BoosterId => _boosterId;
 
@@ -36,14 +35,14 @@ public sealed class BuyBoosterPanel : IPanelView
     public void SetBooster(BoosterId booster)
     {
         _boosterId = booster;
-        _boosterInfo = _boosterInfoDictionary?.Describe(booster) ?? (string.Empty, string.Empty);
-        if (_boosterImage != null) _boosterImage.Sprite = _boosterIcons.GetValueOrDefault(booster);
+        _boosterInfo = _boosterInfoDictionary?.GetBoosterInfo(booster) ?? default;
+        if (_boosterImage != null) _boosterImage.Sprite = _boosterInfo.Icon;
     }
 
     public void Prepare()
     {
-        if (_boosterNameText != null) _boosterNameText.Text = _boosterInfo.Title;
-        if (_boosterDescriptionText != null) _boosterDescriptionText.Text = _boosterInfo.Description;
+        if (_boosterNameText != null) _boosterNameText.Text = _boosterInfo.Title ?? string.Empty;
+        if (_boosterDescriptionText != null) _boosterDescriptionText.Text = _boosterInfo.Description ?? string.Empty;
         if (_boosterPriceText != null) _boosterPriceText.Text = Cost.ToString(CultureInfo.InvariantCulture);
     }
 

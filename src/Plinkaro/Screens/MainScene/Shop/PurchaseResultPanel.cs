@@ -11,7 +11,7 @@ namespace Plinkaro.Screens.MainScene.Shop;
 /// Says how a purchase ended ("purchaseresult"): exactly one of the success, cancel and fail texts shows.
 /// Closing it after a success lets the coins the purchase granted fly. Fields marked internal are set by the scene.
 /// </summary>
-public sealed class PurchaseResultPanel : IPanelView
+public sealed class PurchaseResultPanel : IPanelView, IDeferredPurchaseResultView
 {
     public const string PanelKey = "purchaseresult";
 
@@ -29,6 +29,13 @@ public sealed class PurchaseResultPanel : IPanelView
     {
         _offerId = offerId ?? string.Empty;
         _result = result;
+    }
+
+    /// <summary>A deferred purchase that went through, shown by the main screen's pop-ups.</summary>
+    public void ShowDeferredSuccess(string offerId)
+    {
+        SetUp(offerId, PurchaseStatus.Success);
+        SetUpTextSuccess();
     }
 
     public void SetUpTextSuccess() => ShowText(_successText);
