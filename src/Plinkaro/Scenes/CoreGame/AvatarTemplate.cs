@@ -13,7 +13,7 @@ public static class AvatarTemplate
 
     public static GameplayCharacterAvatar Build(Canvas canvas)
     {
-        var root = UiObjects.Create(AvatarName, canvas.Transform).At(Placement.BottomLeft, new Vector2(40, 300), new Vector2(300, 400), Placement.BottomLeft);
+        var root = UiObjects.Create(AvatarName, canvas.Transform).At(Placement.BottomLeft, new Vector2(40, 460), new Vector2(300, 400), Placement.BottomLeft);
         var avatar = root.With<GameplayCharacterAvatar>();
 
         var figure = UiObjects.Create("Skeleton", root).At(Placement.Top, new Vector2(0, -170), new Vector2(260));
