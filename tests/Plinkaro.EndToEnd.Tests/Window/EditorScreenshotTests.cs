@@ -52,7 +52,9 @@ public sealed class EditorScreenshotTests
         Assert.True(image.Count(new PixelBox(740, 410, 190, 120), p => p.R > 200 && p.G is > 90 and < 170 && p.B < 110) > 3000, "both stands' crates");
         Assert.True(image.Count(new PixelBox(500, 10, 600, 100), p => p.B > 200 && p.B > p.R + 60) > 30000, "the level's sky");
         Assert.True(image.Count(new PixelBox(760, 620, 130, 150), p => p.R < 60 && p.G < 60 && p.B < 110) > 1500, "cannon");
-        Assert.True(image.Count(new PixelBox(20, 200, 260, 150), p => p.R < 60 && p.G < 60 && p.B < 70) < 100, "no level column");
+        // The level's character stands where the column was (its cap and eyes are dark); the column itself fills
+        // most of the box with dark pixels (about 17,000).
+        Assert.True(image.Count(new PixelBox(20, 200, 260, 150), p => p.R < 60 && p.G < 60 && p.B < 70) < 6000, "no level column");
     }
 
     private static bool IsText((byte R, byte G, byte B, byte A) p) => p.R > 170 && p.G > 170 && p.B > 170;
