@@ -103,7 +103,7 @@ public sealed class FullGameTests : IDisposable
 
         ClearTheLevel();
         WatchTheInterstitialUnderTheCurtain();
-        var board = DrainThePopUps(area);
+        var board = Assert.NotNull(DrainThePopUps(area));
 
         Assert.Equal([InterstitialShown, SceneKeys.Meta, CoinsFly, PointsFly, BarFilled, DuzuvoVazerPanels.Board, NoAdsPanel.PanelKey], _rig.Seen);
         Assert.Equal((true, true, false, 0, 1), (board.HasOutcome, board.IsWin, board.IsStageClear, board.StageForAnim, board.FromLit));
@@ -160,7 +160,10 @@ public sealed class FullGameTests : IDisposable
         _rig.RunUntil(() => _rig.ActiveScene == SceneKeys.CoreGame && Playable, "level 30 to take shots");
     }
 
-    /// <summary>On the way back the interstitial shows while the curtain covers the level; the player watches it and closes it.</summary>
+    /// <summary>
+    /// On the way back the interstitial shows while the curtain covers the level, before the main screen is
+    /// shown; the player watches it and taps its close button, which lies above the curtain and the input lock.
+    /// </summary>
     private void WatchTheInterstitialUnderTheCurtain()
     {
         var ad = AdMediationSdk.Interstitial;
@@ -174,18 +177,30 @@ public sealed class FullGameTests : IDisposable
     }
 
     /// <summary>
-    /// Waits through the feedback and the pop-ups: the board replays the won step and leaves by itself, the
-    /// no-ads offer is closed with its close button. Returns the outcome the board replayed.
+    /// Waits through the feedback and the pop-ups as they come: the elimination board replays its outcome and
+    /// leaves by itself, every other pop-up is closed with its close button. Returns the outcome the board
+    /// replayed, none when no board came.
     /// </summary>
-    private DuzuvoVazerPanel.OutcomeAnim DrainThePopUps(MainArea area)
+    private DuzuvoVazerPanel.OutcomeAnim? DrainThePopUps(MainArea area)
     {
-        _rig.RunUntil(() => PanelManager.Instance!.Find(DuzuvoVazerPanels.Board) is DuzuvoVazerPanel, "the elimination board");
-        var outcome = ((DuzuvoVazerPanel)PanelManager.Instance!.Find(DuzuvoVazerPanels.Board)!).Outcome;
-        _rig.RunUntil(() => BootRig.TopPanel == NoAdsPanel.PanelKey && !InputLock.IsLocked, "the no-ads offer");
-        _rig.Tap(PanelManager.Instance!.Find(NoAdsPanel.PanelKey)!.Transform, PanelWindows.CloseName);
-        _rig.RunUntil(() => area.FollowUp.IsCompleted, "the main screen's pop-ups");
+        DuzuvoVazerPanel.OutcomeAnim? replayed = null;
+        while (!area.FollowUp.IsCompleted)
+        {
+            _rig.RunUntil(() => area.FollowUp.IsCompleted || BootRig.TopPanel != null, "the next pop-up");
+            if (PanelManager.Instance!.Find(DuzuvoVazerPanels.Board) is DuzuvoVazerPanel board)
+            {
+                replayed = board.Outcome;
+                _rig.RunUntil(() => BootRig.TopPanel != DuzuvoVazerPanels.Board, "the board to replay its outcome and leave");
+            }
+            else if (BootRig.TopPanel is { } name)
+            {
+                _rig.RunUntil(() => !InputLock.IsLocked, "the pop-up " + name + " to settle");
+                _rig.Tap(PanelManager.Instance.Find(name)!.Transform, PanelWindows.CloseName);
+                _rig.RunUntil(() => BootRig.TopPanel != name, "the pop-up " + name + " to close");
+            }
+        }
         Assert.Null(BootRig.TopPanel);
-        return outcome;
+        return replayed;
     }
 
     /// <summary>Adds to what the player saw: the interstitial, the scene shown, the coins' and points' flights and the bar's fill.</summary>
