@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Brindle.Ads;
 using Brindle.UI;
@@ -220,14 +221,16 @@ public sealed class FullGameTests : IDisposable
         _rig.Game.Run(() => SyncRuntime.StartAsync(BackendConfig.Create(null, KeylessBackend, null, null)));
     }
 
+    private static string BarShown(LiveEventBar bar) => bar.ProgressText!.Text + " at " + bar.ProgressBar!.Value.ToString("0.####", CultureInfo.InvariantCulture);
+
     /// <summary>
-    /// What a restart must find: progress, interstitials seen, balances, boosters, the live event's progress, the
-    /// elimination run's saved record and the operation queue (payloads compact, as a save may indent them).
+    /// What a restart must find: progress, interstitials seen, balances, boosters, the live event's progress and its
+    /// bar, the elimination run's saved record and the operation queue (payloads compact, as a save may indent them).
     /// </summary>
-    private static (int Level, int Highest, int Interstitials, long Coins, long Lives, string Boosters, int Mission, long Points, string Elimination, string Operations) State() =>
+    private static (int Level, int Highest, int Interstitials, long Coins, long Lives, string Boosters, int Mission, long Points, string Bar, string Elimination, string Operations) State() =>
         (PlinkData.Progress!.CurrentLevel.Value, PlinkData.Progress.HighestUnlocked.Value, PlinkData.Progress.InterstitialCount.Value, PlinkWallet.Coins.Value, PlinkWallet.Lives.Value,
             string.Join(",", Enum.GetValues<BoosterId>().Where(b => Boosters.Key(b) != null).Select(b => b + "=" + BoosterWallet.Count(b))),
-            LiveEventService.CurrentMissionIndex, LiveEventService.CurrentPoints,
+            LiveEventService.CurrentMissionIndex, LiveEventService.CurrentPoints, BarShown(MetaSceneWorld.Find<LiveEventBar>()),
             JsonSerializer.Serialize(PlinkData.DuzuvoVazer!.CaptureState()),
             string.Join("\n", SyncData.Operations!.Peek(int.MaxValue).Select(r => r.Type + " " + JsonSerializer.Serialize(r.Data))));
 }
