@@ -11,7 +11,6 @@ using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
 using Plinkaro.Gameplay.Tutorial;
 using Plinkaro.Meta.Config;
-using Plinkaro.Meta.DuzuvoVazer;
 using Plinkaro.Meta.Economy;
 using Plinkaro.Meta.NewItemScreen;
 using Plinkaro.Meta.Progression;
@@ -140,23 +139,7 @@ public sealed class LevelGame : IDisposable
 
     /// <summary>An elimination event of two stages of three steps, playable at the level, with a run started.</summary>
     /// <param name="unlockFrom">The configuration's first level of the event; none keeps the built-in one.</param>
-    public void StartElimination(int level, int? unlockFrom = null)
-    {
-        Do(() =>
-        {
-            var config = GameConfigDefaults.Build();
-            config.StreakQuest = unlockFrom is { } from
-                ? new StreakQuestConfig { MinLevel = from, Stages = [new() { Order = 0, Goal = 3, GrandPrize = 1000 }, new() { Order = 1, Goal = 3, GrandPrize = 2000 }] }
-                : null;
-            PlinkData.GameConfigStore!.StagePending(config);
-            PlinkData.GameConfigStore.PromoteOnBoot();
-            Progress.CurrentLevel.Value = level;
-        });
-        Game.Run(() => DuzuvoVazerStore.SaveConfigAsync(Definitions.Config(Definitions.Event("A", 3, 3))));
-        Game.Run(DuzuvoVazerService.InitializeAsync);
-        Do(() => DuzuvoVazerService.SetHasStarted(true));
-        Assert.True(DuzuvoVazerService.CanPlay);
-    }
+    public void StartElimination(int level, int? unlockFrom = null) => EliminationRun.Start(Game, level, unlockFrom);
 
     /// <summary>Clears every piece left the way the hammer does, each through its own clear.</summary>
     public void ClearAll() =>

@@ -3,8 +3,12 @@ using Plinkaro.Core.Events;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
+using Plinkaro.Engine.Timing;
+using Plinkaro.Engine.UI;
 using Plinkaro.Platform.Ads;
+using Plinkaro.Screens.PanelManagement;
 using Plinkaro.Services.Bootstrap;
+using Plinkaro.Tests.Scenes.Meta;
 
 namespace Plinkaro.Tests.Services.Bootstrap;
 
@@ -22,6 +26,8 @@ internal sealed class BootRig : IDisposable
     public List<string> Statuses { get; } = new();
     /// <summary>The scenes loaded in this run, first to last.</summary>
     public List<string> Loaded { get; } = new();
+    /// <summary>What the player saw in this run, in order: each panel that came on top, as seen between frames, and what the test adds.</summary>
+    public List<string> Seen { get; } = new();
 
     /// <summary>Runs the start-up stages and begins loading the Boot scene; <paramref name="hookShuffleSeed"/> shuffles each stage's hooks.</summary>
     public void Start(int? hookShuffleSeed = null, Action? beforeFirstFrame = null)
@@ -30,6 +36,7 @@ internal sealed class BootRig : IDisposable
         Earned.Clear();
         Statuses.Clear();
         Loaded.Clear();
+        Seen.Clear();
         Game.Do(() =>
         {
             SceneManager.SceneLoaded += (scene, _) => Loaded.Add(scene.Name);
@@ -53,6 +60,7 @@ internal sealed class BootRig : IDisposable
             {
                 if (AdMediationSdk.IsConsentDialogShowing) AdMediationSdk.AnswerConsent(true);
                 if (Screen is { _statusText.Text: { Length: > 0 } status } && (Statuses.Count == 0 || Statuses[^1] != status)) Statuses.Add(status);
+                if (TopPanel is { } panel && (Seen.Count == 0 || Seen[^1] != panel)) Seen.Add(panel);
                 return condition();
             }, what: what));
         }
@@ -67,6 +75,9 @@ internal sealed class BootRig : IDisposable
     public LoadingScreenView? Screen => EngineObject.FindFirstObjectOfType<LoadingScreenView>(includeInactive: true);
 
     public string? ActiveScene => SceneManager.ActiveScene?.Name;
+
+    /// <summary>The name of the panel drawn on top, none while no panel shows.</summary>
+    public static string? TopPanel => PanelManager.Exists ? PanelManager.Instance!.TopPanel()?.PanelName : null;
 
     /// <summary>Saves, quits and starts a new run on the same saves, without starting the game in it yet.</summary>
     public void Restart()
@@ -85,6 +96,22 @@ internal sealed class BootRig : IDisposable
     }
 
     public void Frames(int count) => Game.Do(() => Game.Engine.StepFrames(count));
+
+    /// <summary>Lets the player look at the screen until <paramref name="seconds"/> of real time since the start, in frames of half a second.</summary>
+    public void IdleUntil(double seconds) => Game.Do(() =>
+    {
+        float frame = Game.Engine.FrameSeconds;
+        Game.Engine.FrameSeconds = 0.5f;
+        Game.Engine.AdvanceSeconds(seconds - Time.RealtimeSinceStartupAsDouble);
+        Game.Engine.FrameSeconds = frame;
+    });
+
+    /// <summary>Taps the middle of <paramref name="root"/>, or of its active child object named <paramref name="name"/>, as the player's finger would.</summary>
+    public void Tap(Transform root, string? name = null)
+    {
+        var target = name == null ? root : root.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy);
+        Game.Do(() => Game.Engine.Tap(MetaSceneWorld.Centre(target)));
+    }
 
     public void Dispose() => Game.Dispose();
 }
