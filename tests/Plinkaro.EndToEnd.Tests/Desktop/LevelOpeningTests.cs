@@ -21,6 +21,7 @@ public sealed class LevelOpeningTests
     [Theory]
     [InlineData(30, 5, SceneKeys.CoreGame, null)]
     [InlineData(3, 30, SceneKeys.Meta, null)]
+    // A stage's hooks have no order: seed 1 runs the level's hook before the data scopes are registered, seed 2 after.
     [InlineData(30, 5, SceneKeys.CoreGame, 1)]
     [InlineData(30, 5, SceneKeys.CoreGame, 2)]
     public void The_chosen_level_wins_over_the_saved_progress(int saved, int chosen, string startScene, int? hookShuffleSeed)
