@@ -40,8 +40,7 @@ public sealed class BadInputTests(ServerFixture fixture)
     [MemberData(nameof(BadTextCases))]
     public async Task A_text_that_is_not_valid_unicode_or_holds_nul_gets_a_400_and_nothing_is_stored(StorageProvider provider, int route, string bad)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         var (method, path, body) = Routes[route];
 
         var (status, answer) = await api.SendAsync(new HttpMethod(method), path.Replace("{id}", player.Id), body.Replace("BAD", bad),
@@ -59,8 +58,7 @@ public sealed class BadInputTests(ServerFixture fixture)
     [MemberData(nameof(BadTextsWithEveryProvider))]
     public async Task In_a_batch_only_the_operations_with_a_bad_text_are_rejected(StorageProvider provider, string bad)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         string[] uuids = Enumerable.Range(0, 6).Select(_ => Guid.NewGuid().ToString()).ToArray();
         string batch = "{\"operations\": [" + string.Join(", ",
             Operation(uuids[0], "COMPLETE_LEVEL", "{\"level\": 1}"),
@@ -90,8 +88,7 @@ public sealed class BadInputTests(ServerFixture fixture)
     [MemberData(nameof(TransportRoutes))]
     public async Task A_body_with_a_broken_chunk_gets_a_400_with_a_short_error(StorageProvider provider, string path)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var (status, answer) = await RawHttpExchange.SendAsync(api.Server.BaseAddress,
             Head(api, player, path, "Transfer-Encoding: chunked"), "5\r\n{\"ope\r\nzz\r\n");
@@ -104,8 +101,7 @@ public sealed class BadInputTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task A_body_that_stops_arriving_gets_a_408_with_a_short_error(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         // Kestrel ends a body slower than its minimum data rate after a grace period of a few seconds.
         var (status, answer) = await RawHttpExchange.SendAsync(api.Server.BaseAddress,

@@ -44,8 +44,7 @@ public sealed class LeaderboardProfileTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task A_profile_update_stores_the_name_and_avatar(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var (status, _) = await api.PlayerAsync(HttpMethod.Post, player, "info/update", WireFixtures.Text("info-body"));
         Assert.Equal(HttpStatusCode.NoContent, status);
@@ -72,8 +71,7 @@ public sealed class LeaderboardProfileTests(ServerFixture fixture)
     [MemberData(nameof(BadProfiles))]
     public async Task A_bad_profile_update_gets_a_400_and_keeps_the_profile(StorageProvider provider, string body)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var (status, error) = await api.PlayerAsync(HttpMethod.Post, player, "info/update", body);
 

@@ -48,8 +48,7 @@ public sealed class LoginTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task The_refresh_token_logs_the_same_player_in_again_and_an_unknown_one_is_refused(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var (status, again) = await api.LoginAsync(new { deviceId = "device", appVersion = "1.0.1", refreshToken = player.RefreshToken, analyticsId = "other" });
         Assert.Equal(HttpStatusCode.OK, status);
@@ -69,8 +68,7 @@ public sealed class LoginTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task Tokens_are_stored_only_as_hashes(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         await using var connection = await api.Server.Database.OpenAsync(CancellationToken.None);
         await using var sessions = Sql.Command(connection, null, "SELECT token_hash FROM sessions WHERE player_id = @p", ("p", player.Id));

@@ -26,8 +26,7 @@ public sealed class RegistrationTests(ServerFixture fixture)
     [MemberData(nameof(Registrations))]
     public async Task Each_registration_is_stored_for_the_player(StorageProvider provider, string path, string fixtureName, string kind)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var (status, _) = await api.SendAsync(HttpMethod.Post, string.Format(path, player.Id), WireFixtures.Text(fixtureName), player.Token);
 
@@ -60,8 +59,7 @@ public sealed class RegistrationTests(ServerFixture fixture)
     [MemberData(nameof(Refused))]
     public async Task An_unknown_or_malformed_registration_is_refused(StorageProvider provider, string path, string body, HttpStatusCode expected)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var (status, error) = await api.SendAsync(HttpMethod.Post, string.Format(path, player.Id), body, player.Token);
 

@@ -43,6 +43,13 @@ public sealed class ServerFixture : IAsyncLifetime
         return new ApiClient(server);
     }
 
+    /// <summary>The provider's server, emptied for the calling test, and a player newly logged in to it.</summary>
+    public async Task<(ApiClient Api, Player Player)> NewPlayerAsync(StorageProvider provider)
+    {
+        var api = await ClientAsync(provider);
+        return (api, await api.NewPlayerAsync());
+    }
+
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()

@@ -14,8 +14,7 @@ public sealed class SessionTests(ServerFixture fixture)
     [MemberData(nameof(Routes))]
     public async Task Every_player_route_checks_that_the_session_is_live_and_belongs_to_that_player(StorageProvider provider, string route)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         var other = await api.NewPlayerAsync();
         string[] parts = route.Split(' ');
         var method = new HttpMethod(parts[0]);

@@ -13,8 +13,7 @@ public sealed class StateConfigImportTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task A_new_player_starts_at_level_1_with_no_coins_and_5_lives(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var state = await api.StateAsync(player);
 
@@ -31,8 +30,7 @@ public sealed class StateConfigImportTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task The_configuration_is_404_until_one_is_stored_and_then_answered_whole(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var (missing, error) = await api.PlayerAsync(HttpMethod.Get, player, "sync-engine/config");
         Assert.Equal(HttpStatusCode.NotFound, missing);
@@ -51,8 +49,7 @@ public sealed class StateConfigImportTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task An_import_applies_once_and_only_while_the_server_is_behind(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var imported = await api.ImportAsync(player, WireFixtures.Text("import-request"));
         Assert.Equal(25, imported.GetProperty("level").GetInt32());
@@ -88,8 +85,7 @@ public sealed class StateConfigImportTests(ServerFixture fixture)
     [MemberData(nameof(BadImports))]
     public async Task An_import_out_of_range_gets_a_400_and_changes_nothing(StorageProvider provider, string body)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
 
         var (status, error) = await api.PlayerAsync(HttpMethod.Post, player, "sync-engine/import", body);
 

@@ -74,8 +74,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(EffectCases))]
     public async Task Each_applied_operation_changes_the_save_state(StorageProvider provider, string name)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         await api.ImportAsync(player, StartState);
         var (ops, check) = Effects[name];
 
@@ -109,8 +108,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task The_shared_batch_applies_whole_and_answers_in_the_wire_form(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         await api.ImportAsync(player, StartState);
 
         var (status, answer) = await api.PlayerAsync(HttpMethod.Post, player, "sync-engine/sync", WireFixtures.Text("sync-request"));
@@ -130,8 +128,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task Every_payload_the_game_records_is_applied(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         await api.ImportAsync(player, StartState);
         var cases = WireFixtures.Json("operation-payloads").EnumerateObject().ToArray();
 
@@ -148,8 +145,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task A_replayed_batch_is_skipped_and_applied_once(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         object[] batch = [Op("COMPLETE_LEVEL", new { level = 1, used_moves = 3 }), Op("BUY_BOOSTER", new { booster_name = "tnt" })];
 
         var first = await api.SyncAsync(player, batch);
@@ -167,8 +163,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task Two_identical_batches_at_once_apply_each_operation_once(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         object[] batch = Enumerable.Range(1, 20).Select(i => (object)Op("COMPLETE_LEVEL", new { level = i, used_moves = 1 }))
             .Append(Op("BUY_BOOSTER", new { booster_name = "tnt" })).ToArray();
 
@@ -186,8 +181,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task A_bad_operation_is_rejected_with_a_reason_and_the_rest_applies(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         var good = Op("COMPLETE_LEVEL", new { level = 1, used_moves = 3 });
         object[] batch =
         [
@@ -218,8 +212,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task An_id_repeated_within_a_batch_is_named_once_and_applied_once(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         var buy = Op("BUY_BOOSTER", new { booster_name = "tnt" });
         var upperCase = new Dictionary<string, object?>(buy) { ["uuid"] = ((string)buy["uuid"]!).ToUpperInvariant() };
         var other = Op("COMPLETE_LEVEL", new { level = 1 });
@@ -237,8 +230,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task A_batch_of_more_than_1000_operations_is_refused_whole(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         var ops = Enumerable.Range(0, 1001).Select(_ => Op("COMPLETE_LEVEL", new { level = 1, used_moves = 1 })).ToArray();
 
         var (status, body) = await api.PlayerAsync(HttpMethod.Post, player, "sync-engine/sync", new { operations = ops });
@@ -255,8 +247,7 @@ public sealed class SyncTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task A_batch_body_without_an_operations_array_gets_a_400(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         foreach (string body in new[] { "{}", "{\"operations\": 5}", "[]", "{\"operations\": [" })
             Assert.Equal(HttpStatusCode.BadRequest, (await api.PlayerAsync(HttpMethod.Post, player, "sync-engine/sync", body)).Status);
     }

@@ -24,8 +24,7 @@ public sealed class TestControlTests(ServerFixture fixture)
     [MemberData(nameof(ServerFixture.Providers), MemberType = typeof(ServerFixture))]
     public async Task Fault_rules_answer_for_the_server_and_the_request_log_keeps_no_credentials(StorageProvider provider)
     {
-        var api = await fixture.ClientAsync(provider);
-        var player = await api.NewPlayerAsync();
+        var (api, player) = await fixture.NewPlayerAsync(provider);
         var (added, _) = await api.SendAsync(HttpMethod.Post, "test-control/faults",
             new { path = "/api/v1/players/", method = "GET", status = 503, body = "{\"error\": \"down\"}", contentType = "application/json", times = 1 });
         Assert.Equal(HttpStatusCode.NoContent, added);

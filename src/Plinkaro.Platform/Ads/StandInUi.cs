@@ -49,7 +49,7 @@ internal static class StandInUi
         label.FontSize = size;
         label.Color = color;
         label.Alignment = alignment;
-        // Texts of the SDK are plain: ad texts come from outside.
+        // Stand-in texts are plain: what they show (ads, notifications) comes from outside.
         label.RichText = false;
         return label;
     }

@@ -3,6 +3,7 @@ using Plinkaro.Engine.Mathematics;
 using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.UI;
 using Plinkaro.Engine.UI.Controls;
+using Plinkaro.Platform.Ads;
 using Time = Plinkaro.Engine.Timing.Time;
 
 namespace Plinkaro.Platform.Notifications;
@@ -106,27 +107,16 @@ public sealed class NotificationToasts : MonoBehaviour
         iconFace.Color = Accent;
         iconFace.CornerRadius = 18;
         iconFace.RaycastTarget = false;
-        Text(icon, "Letter", "P", 48, Color.White, TextAnchor.MiddleCenter).RectTransform.Fill();
+        StandInUi.Text(icon, "Letter", "P", 48, Color.White, TextAnchor.MiddleCenter).RectTransform.Fill();
 
-        Text(toast, "App", "Plinkaro · now", 30, Muted, TextAnchor.MiddleLeft).RectTransform.At(Placement.TopLeft, new Vector2(128, -36), new Vector2(820, 72));
-        _title = Text(toast, "Title", string.Empty, 42, Color.White, TextAnchor.UpperLeft);
+        StandInUi.Text(toast, "App", "Plinkaro · now", 30, Muted, TextAnchor.MiddleLeft).RectTransform.At(Placement.TopLeft, new Vector2(128, -36), new Vector2(820, 72));
+        _title = StandInUi.Text(toast, "Title", string.Empty, 42, Color.White, TextAnchor.UpperLeft);
         _title.RectTransform.At(Placement.TopLeft, new Vector2(40, -118), new Vector2(920, 52));
-        _body = Text(toast, "Body", string.Empty, 34, Muted, TextAnchor.UpperLeft);
+        _body = StandInUi.Text(toast, "Body", string.Empty, 34, Muted, TextAnchor.UpperLeft);
         _body.RectTransform.At(Placement.TopLeft, new Vector2(40, -170), new Vector2(920, 60));
         _body.AutoSize = true;
 
         _toast = toast.GameObject;
         _toast.SetActive(false);
-    }
-
-    private static Label Text(RectTransform parent, string name, string text, float size, Color color, TextAnchor alignment)
-    {
-        var label = UiObjects.Create(name, parent).With<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RichText = false;
-        return label;
     }
 }

@@ -10,21 +10,8 @@ namespace Plinkaro.Art;
 public static class ParticleLooks
 {
     /// <summary>Stars twinkling within <paramref name="radius"/> for as long as the emitter is on.</summary>
-    public static UiParticleSystem Sparkles(Transform parent, string name, float radius, Color colour, float rate = 10f)
-    {
-        var emitter = Emitter(parent, name);
-        emitter.Looping = true;
-        emitter.RatePerSecond = rate;
-        emitter.EmitRadius = radius;
-        emitter.Speed = new FloatRange(10, 40);
-        emitter.Lifetime = new FloatRange(0.6f, 1.3f);
-        emitter.StartSize = new FloatRange(18, 36);
-        emitter.Shape = ParticleShape.Sprite;
-        emitter.Sprite = Icons.Get(IconKind.Star);
-        emitter.StartColor = colour;
-        emitter.EndSizeFactor = 0.2f;
-        return emitter;
-    }
+    public static UiParticleSystem Sparkles(Transform parent, string name, float radius, Color colour, float rate = 10f) =>
+        Twinkling(Emitter(parent, name), radius, colour, new Twinkle(rate, new FloatRange(10, 40), new FloatRange(0.6f, 1.3f), new FloatRange(18, 36), 0.2f));
 
     /// <summary>One burst of stars flying out and falling, then silence; it waits to be played.</summary>
     public static UiParticleSystem Burst(Transform parent, string name, Color colour, int count = 24, float speed = 520f)
@@ -38,30 +25,15 @@ public static class ParticleLooks
         emitter.StartSize = new FloatRange(20, 44);
         emitter.Gravity = 700;
         emitter.Drag = 1.2f;
-        emitter.Shape = ParticleShape.Sprite;
-        emitter.Sprite = Icons.Get(IconKind.Star);
-        emitter.StartColor = colour;
+        Stars(emitter, colour);
         emitter.StartColorAlternative = Color.White;
         emitter.EndSizeFactor = 0.4f;
         return emitter;
     }
 
     /// <summary>Small stars twinkling around <paramref name="on"/> (a glow), which shows and hides with them.</summary>
-    public static UiParticleSystem Halo(RectTransform on, float radius, Color colour)
-    {
-        var emitter = on.With<UiParticleSystem>();
-        emitter.Looping = true;
-        emitter.RatePerSecond = 8;
-        emitter.EmitRadius = radius;
-        emitter.Speed = new FloatRange(6, 20);
-        emitter.Lifetime = new FloatRange(0.6f, 1.2f);
-        emitter.StartSize = new FloatRange(14, 26);
-        emitter.Shape = ParticleShape.Sprite;
-        emitter.Sprite = Icons.Get(IconKind.Star);
-        emitter.StartColor = colour;
-        emitter.EndSizeFactor = 0.3f;
-        return emitter;
-    }
+    public static UiParticleSystem Halo(RectTransform on, float radius, Color colour) =>
+        Twinkling(on.With<UiParticleSystem>(), radius, colour, HaloTwinkle);
 
     /// <summary>Sparks left behind where the emitter passes.</summary>
     public static UiParticleSystem Trail(Transform parent, string name, Color colour)
@@ -77,6 +49,31 @@ public static class ParticleLooks
         emitter.StartColorAlternative = Color.White;
         emitter.EndSizeFactor = 0.2f;
         return emitter;
+    }
+
+    /// <summary>How stars twinkle: how many a second, how fast they drift, how long they live, how big they start and end.</summary>
+    private readonly record struct Twinkle(float Rate, FloatRange Speed, FloatRange Lifetime, FloatRange Size, float EndSizeFactor);
+
+    private static readonly Twinkle HaloTwinkle = new(8, new FloatRange(6, 20), new FloatRange(0.6f, 1.2f), new FloatRange(14, 26), 0.3f);
+
+    private static UiParticleSystem Twinkling(UiParticleSystem emitter, float radius, Color colour, Twinkle twinkle)
+    {
+        emitter.Looping = true;
+        emitter.RatePerSecond = twinkle.Rate;
+        emitter.EmitRadius = radius;
+        emitter.Speed = twinkle.Speed;
+        emitter.Lifetime = twinkle.Lifetime;
+        emitter.StartSize = twinkle.Size;
+        Stars(emitter, colour);
+        emitter.EndSizeFactor = twinkle.EndSizeFactor;
+        return emitter;
+    }
+
+    private static void Stars(UiParticleSystem emitter, Color colour)
+    {
+        emitter.Shape = ParticleShape.Sprite;
+        emitter.Sprite = Icons.Get(IconKind.Star);
+        emitter.StartColor = colour;
     }
 
     private static UiParticleSystem Emitter(Transform parent, string name)

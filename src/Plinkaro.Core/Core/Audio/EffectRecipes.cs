@@ -30,12 +30,8 @@ internal static class EffectRecipes
         var b = Synth.Buffer(0.6f);
         var random = new Random(31);
         Synth.Noise(b, 0, 0.5f, 2500, 500, 0.45f, 0.002f, 0.4f, seed: 32);
-        for (int i = 0; i < 9; i++)
-        {
-            float start = 0.012f + i * 0.035f + (float)random.NextDouble() * 0.02f;
-            float hz = 520 + (float)random.NextDouble() * 900;
-            Timbre.Wood.Play(b, start, 0.12f, hz, 0.55f * MathF.Pow(0.85f, i), 0.001f, 0.025f);
-        }
+        Scatter(b, Timbre.Wood, random, count: 9, first: 0.012f, gap: 0.035f, jitter: 0.02f, lowHz: 520, hzSpread: 900,
+            length: 0.12f, loudness: 0.55f, fall: 0.85f, release: 0.025f);
         return Synth.Normalise(b, 0.85f);
     }
 
@@ -46,12 +42,8 @@ internal static class EffectRecipes
         var random = new Random(41);
         Timbre.Glass.Play(b, 0, 0.8f, 1320, 1f, 0.001f, 0.18f);
         Synth.Noise(b, 0, 0.05f, 12000, 7000, 0.25f, 0.0005f, 0.04f, seed: 42);
-        for (int i = 0; i < 6; i++)
-        {
-            float start = 0.07f + i * 0.07f + (float)random.NextDouble() * 0.03f;
-            float hz = 2600 + (float)random.NextDouble() * 2400;
-            Timbre.Glass.Play(b, start, 0.3f, hz, 0.3f * MathF.Pow(0.8f, i), 0.001f, 0.06f);
-        }
+        Scatter(b, Timbre.Glass, random, count: 6, first: 0.07f, gap: 0.07f, jitter: 0.03f, lowHz: 2600, hzSpread: 2400,
+            length: 0.3f, loudness: 0.3f, fall: 0.8f, release: 0.06f);
         return Synth.Normalise(b, 0.8f);
     }
 
@@ -146,5 +138,20 @@ internal static class EffectRecipes
         var b = Synth.Buffer(0.25f);
         Synth.Noise(b, 0, 0.22f, 6000, 3000, 0.6f, 0.01f, 0.15f, seed: 111);
         return Synth.Normalise(b, 0.5f);
+    }
+
+    /// <summary>
+    /// A run of short notes, each <paramref name="gap"/> after the one before plus up to <paramref name="jitter"/>,
+    /// at a random pitch from <paramref name="lowHz"/> up, each quieter than the last by <paramref name="fall"/>.
+    /// </summary>
+    private static void Scatter(float[] b, Timbre timbre, Random random, int count, float first, float gap, float jitter,
+        float lowHz, float hzSpread, float length, float loudness, float fall, float release)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float start = first + i * gap + (float)random.NextDouble() * jitter;
+            float hz = lowHz + (float)random.NextDouble() * hzSpread;
+            timbre.Play(b, start, length, hz, loudness * MathF.Pow(fall, i), 0.001f, release);
+        }
     }
 }

@@ -42,9 +42,35 @@ public sealed partial class BoosterAnimationHandler
 
     public void MoveInBoosterButtons() => SlideBoosterBar(_boosterButtonsOriginalX, Ease.OutBack);
 
-    public void MoveInWaterGunBar() => SlideWaterGunBar(0f, Ease.OutBack);
+    /// <summary>The tank bar comes out from beyond the left edge of the canvas, however wide it is.</summary>
+    public void MoveInWaterGunBar()
+    {
+        if (_waterGunBar == null) return;
+        if (!_waterGunBar.GameObject.ActiveSelf)
+        {
+            _waterGunBar.AnchoredPosition = new Vector2(WaterGunBarOutX(_waterGunBar), _waterGunBar.AnchoredPosition.Y);
+            _waterGunBar.GameObject.SetActive(true);
+        }
+        SlideWaterGunBar(0f, Ease.OutBack);
+    }
 
-    public void MoveOutWaterGunBar() => SlideWaterGunBar(_waterGunBarOriginalX, Ease.InBack);
+    /// <summary>
+    /// The tank bar slides beyond the left edge and is then switched off: its resting place is only off screen
+    /// on a narrow canvas, and a wide one would show it.
+    /// </summary>
+    public void MoveOutWaterGunBar()
+    {
+        if (_waterGunBar == null) return;
+        var bar = _waterGunBar;
+        SlideWaterGunBar(WaterGunBarOutX(bar), Ease.InBack)?.OnComplete(() => bar.GameObject.SetActive(false));
+    }
+
+    /// <summary>The layout's resting place, or further left where the canvas is too wide for it to be out of sight.</summary>
+    private float WaterGunBarOutX(RectTransform bar)
+    {
+        float canvasWidth = bar.Parent is RectTransform canvas ? canvas.Size.X : 0f;
+        return MathF.Min(_waterGunBarOriginalX, -(canvasWidth + bar.Size.X) / 2f);
+    }
 
     private void SlideBoosterBar(float x, Ease ease)
     {
@@ -53,11 +79,11 @@ public sealed partial class BoosterAnimationHandler
         _moveBoosterTween = _boosterButtonsParent.TweenAnchoredPositionX(x, BarSlideSeconds).SetEase(ease).SetTarget(this);
     }
 
-    private void SlideWaterGunBar(float x, Ease ease)
+    private Tween? SlideWaterGunBar(float x, Ease ease)
     {
-        if (_waterGunBar == null) return;
+        if (_waterGunBar == null) return null;
         _moveWaterGunBarTween?.Kill();
-        _moveWaterGunBarTween = _waterGunBar.TweenAnchoredPositionX(x, BarSlideSeconds).SetEase(ease).SetTarget(this);
+        return _moveWaterGunBarTween = _waterGunBar.TweenAnchoredPositionX(x, BarSlideSeconds).SetEase(ease).SetTarget(this);
     }
 
     /// <summary>A full tank.</summary>

@@ -21,7 +21,7 @@ namespace Plinkaro.Gameplay.BoosterDisplay;
 /// play it carries out the in-level boosters' display requests; a booster bought in the level is armed at
 /// once. Fields marked internal are set by the level scene.
 /// </summary>
-public sealed partial class BoosterAnimationHandler : MonoBehaviour, IBoosterDisplay, IBoosterBarDisplay
+public sealed partial class BoosterAnimationHandler : MonoBehaviour, IBoosterDisplay
 {
     /// <summary>The booster bar shows from the level after this one.</summary>
     public const int BoosterBarAfterLevel = 27;

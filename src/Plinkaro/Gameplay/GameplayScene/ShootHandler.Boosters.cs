@@ -28,7 +28,7 @@ public sealed partial class ShootHandler
     /// <summary>Pivots moved aside while the TNT or the water gun is out.</summary>
     internal Transform? _pivotLeftSideDecor;
     internal Transform? _pivotCannon;
-    internal IBoosterBarDisplay? _boosterAnimationHandler;
+    internal IBoosterDisplay? _boosterAnimationHandler;
 
     [NonSerialized] private BoosterId? _armedInGameBooster;
     [NonSerialized] private GameObject? _activeTNTVisual;

@@ -11,8 +11,8 @@ namespace Plinkaro.Scenes.CoreGame;
 
 /// <summary>
 /// The level's booster bar, a column of the play panel's booster tiles at the right edge of the screen, each
-/// arming its booster when clicked, and the water gun's tank bar, which waits off screen to the left until the
-/// water gun comes in.
+/// arming its booster when clicked, and the water gun's tank bar, which waits switched off, to the left of the
+/// screen, until the water gun comes in.
 /// </summary>
 public static class BoosterBarTemplate
 {
@@ -50,6 +50,7 @@ public static class BoosterBarTemplate
         foreach (var graphic in bar.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
         tank.Value = 1f;
         UiKit.Icon(bar, "Icon", IconKind.WaterGun, 120).RectTransform.At(Placement.Left, Vector2.Zero, new Vector2(120), Placement.Left);
+        bar.GameObject.SetActive(false);
         return (bar, tank);
     }
 }

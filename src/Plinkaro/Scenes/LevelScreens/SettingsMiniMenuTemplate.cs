@@ -37,11 +37,11 @@ internal static class SettingsMiniMenuTemplate
 
         var area = UiKit.Panel(holder, "Main Area", Panels.Card).RectTransform.At(Placement.TopRight, new Vector2(-30, -310), new Vector2(430, 560), Placement.TopRight);
         menu.MainArea = area;
-        (menu._hapticsToggleOnSprite, menu._hapticsToggleOffSprite) = (menu._soundToggleOnSprite, menu._soundToggleOffSprite) =
-            (menu._musicToggleOnSprite, menu._musicToggleOffSprite) = (Icons.Get(IconKind.Tick), Icons.Get(IconKind.Close));
-        menu._hapticsToggleImage = Switch(area, "Vibration", 0, menu.VibrationToggle);
-        menu._soundToggleImage = Switch(area, "Sound", 1, menu.SoundToggle);
-        menu._musicToggleImage = Switch(area, "Music", 2, menu.MusicToggle);
+        var switches = menu._switches;
+        (switches._onSprite, switches._offSprite) = (Icons.Get(IconKind.Tick), Icons.Get(IconKind.Close));
+        switches._hapticsImage = Switch(area, "Vibration", 0, menu.VibrationToggle);
+        switches._soundImage = Switch(area, "Sound", 1, menu.SoundToggle);
+        switches._musicImage = Switch(area, "Music", 2, menu.MusicToggle);
 
         var quit = UiKit.Button(area, QuitName, "Quit", Palette.Red, new Vector2(340, 120));
         quit.RectTransform.At(Placement.Bottom, new Vector2(0, 36), new Vector2(340, 120), Placement.Bottom);

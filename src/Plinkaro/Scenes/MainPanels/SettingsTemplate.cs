@@ -38,11 +38,11 @@ internal static class SettingsTemplate
         edit.RectTransform.At(Placement.Right, new Vector2(-24, 0), new Vector2(170, 100), Placement.Right);
         edit.RectTransform.With<GenericButton>().OnClick.AddPersistentListener(panel, nameof(SettingsPanel.OnEditButtonClicked));
 
-        panel._soundToggleImage = Switch(card, "Sound", 0, panel, nameof(SettingsPanel.SoundToggle));
-        panel._musicToggleImage = Switch(card, "Music", 1, panel, nameof(SettingsPanel.MusicToggle));
-        panel._hapticsToggleImage = Switch(card, "Vibration", 2, panel, nameof(SettingsPanel.VibrationToggle));
-        panel._soundToggleOnSprite = panel._musicToggleOnSprite = panel._hapticsToggleOnSprite = SwitchArt.On;
-        panel._soundToggleOffSprite = panel._musicToggleOffSprite = panel._hapticsToggleOffSprite = SwitchArt.Off;
+        var switches = panel._switches;
+        switches._soundImage = Switch(card, "Sound", 0, panel, nameof(SettingsPanel.SoundToggle));
+        switches._musicImage = Switch(card, "Music", 1, panel, nameof(SettingsPanel.MusicToggle));
+        switches._hapticsImage = Switch(card, "Vibration", 2, panel, nameof(SettingsPanel.VibrationToggle));
+        (switches._onSprite, switches._offSprite) = (SwitchArt.On, SwitchArt.Off);
 
         Link(card, "Privacy", "Privacy", new Vector2(-200, 330), panel, nameof(SettingsPanel.OnClickPrivacy));
         Link(card, "Terms", "Terms", new Vector2(200, 330), panel, nameof(SettingsPanel.OnClickTerms));

@@ -1,12 +1,9 @@
 using Plinkaro.Backend.Sync;
-using Plinkaro.Core.Audio;
-using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
 using Plinkaro.Core.Utils;
 using Plinkaro.Engine.App;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Objects;
-using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.UI;
 using Plinkaro.Screens.Generic;
 using Plinkaro.Screens.PanelManagement;
@@ -25,21 +22,12 @@ public sealed class SettingsPanel : IPanelView
     public const string SupportSubject = "Plinkaro Support";
     public const string PrivacyPath = "/privacy-policy";
     public const string TermsPath = "/terms";
-    public const float MusicFadeSeconds = 0.5f;
     public const int QuitButtonAfterLevel = 16;
 
     internal Transform? MainCanvas;
     internal Image? PlayerImage;
     internal AvatarSpriteList? AvatarSpriteList;
-    internal Image? _hapticsToggleImage;
-    internal Sprite? _hapticsToggleOnSprite;
-    internal Sprite? _hapticsToggleOffSprite;
-    internal Image? _soundToggleImage;
-    internal Sprite? _soundToggleOnSprite;
-    internal Sprite? _soundToggleOffSprite;
-    internal Image? _musicToggleImage;
-    internal Sprite? _musicToggleOnSprite;
-    internal Sprite? _musicToggleOffSprite;
+    internal readonly SettingSwitches _switches = new();
     internal Label? _version;
     internal Label? _playerName;
     internal GameObject? _coreGameQuitButton;
@@ -81,10 +69,7 @@ public sealed class SettingsPanel : IPanelView
 
     public void SetButtonImages()
     {
-        var settings = GameData.Settings;
-        SetSwitch(_hapticsToggleImage, settings?.HapticsEnabled.Value ?? false, _hapticsToggleOnSprite, _hapticsToggleOffSprite);
-        SetSwitch(_soundToggleImage, settings?.SfxEnabled.Value ?? false, _soundToggleOnSprite, _soundToggleOffSprite);
-        SetSwitch(_musicToggleImage, settings?.MusicEnabled.Value ?? false, _musicToggleOnSprite, _musicToggleOffSprite);
+        _switches.Refresh();
         _coreGameQuitButton?.SetActive((PlinkData.Progress?.CurrentLevel.Value ?? 1) > QuitButtonAfterLevel);
     }
 
@@ -99,16 +84,11 @@ public sealed class SettingsPanel : IPanelView
         HidePanelInstant();
     }
 
-    public void VibrationToggle() => Toggle(GameData.Settings?.HapticsEnabled);
+    public void VibrationToggle() => _switches.ToggleHaptics();
 
-    public void SoundToggle() => Toggle(GameData.Settings?.SfxEnabled);
+    public void SoundToggle() => _switches.ToggleSound();
 
-    public void MusicToggle()
-    {
-        var music = GameData.Settings?.MusicEnabled;
-        Toggle(music);
-        if (music is { Value: false } && AudioManager.Exists) AudioManager.Instance!.StopMusic(MusicFadeSeconds);
-    }
+    public void MusicToggle() => _switches.ToggleMusic();
 
     public void OnClickPrivacy() => OpenPage(PrivacyPath);
 
@@ -127,21 +107,9 @@ public sealed class SettingsPanel : IPanelView
         Utilities.SetSpriteToImage(PlayerImage, playerAvatar, AvatarSpriteList);
     }
 
-    private void Toggle(Reactive<bool>? setting)
-    {
-        if (setting == null) return;
-        setting.Value = !setting.Value;
-        SetButtonImages();
-    }
-
     private void OpenPage(string path)
     {
         if (string.IsNullOrEmpty(_webAddress)) return;
         Application.OpenUrl(_webAddress.TrimEnd('/') + path);
-    }
-
-    private static void SetSwitch(Image? image, bool on, Sprite? onSprite, Sprite? offSprite)
-    {
-        if (image != null) image.Sprite = on ? onSprite : offSprite;
     }
 }

@@ -195,6 +195,30 @@ public sealed class BoosterDisplayTests : IDisposable
         Assert.Equal((0.5f, 1f), (half, Display._waterGunBarSlider.Value));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void The_tank_bar_is_off_until_the_water_gun_comes_out_and_comes_in_from_beyond_the_left_edge(int width, int height)
+    {
+        _hud.Game.Do(() => Plinkaro.Engine.App.Screen.SetSize(width, height));
+        _hud.Play(28);
+        var bar = Display._waterGunBar!;
+        float canvasLeft = -((RectTransform)bar.Parent!).Size.X / 2f;
+        bool offAtRest = !bar.GameObject.ActiveSelf;
+
+        _hud.Game.Do(Display.MoveInWaterGunBar);
+        float startRight = bar.AnchoredPosition.X + bar.Size.X / 2f;
+        _hud.Game.Seconds(1);
+        (bool On, float X) shown = (bar.GameObject.ActiveSelf, bar.AnchoredPosition.X);
+        _hud.Game.Do(Display.MoveOutWaterGunBar);
+        _hud.Game.Seconds(1);
+
+        Assert.True(offAtRest);
+        Assert.True(startRight <= canvasLeft, $"the bar starts with its right edge at {startRight}, inside the canvas's left edge {canvasLeft}");
+        Assert.Equal((true, 0f), shown);
+        Assert.False(bar.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_tile_arms_its_booster_once_and_only_when_unlocked_owned_and_not_locked()
     {

@@ -4,13 +4,15 @@ using Plinkaro.Meta.Economy;
 namespace Plinkaro.Tests.Gameplay.InGameBoosters;
 
 /// <summary>The booster display as the shooter drives it: every call by name, in order.</summary>
-public sealed class RecordingBoosterBar : IBoosterBarDisplay
+public sealed class RecordingBoosterBar : IBoosterDisplay
 {
     public List<string> Calls { get; } = new();
 
     /// <summary>Whether the bar's buttons are on screen: out at arming, back at the selection reset.</summary>
     public bool ButtonsShown { get; private set; } = true;
 
+    public void Prepare() => Calls.Add(nameof(Prepare));
+    public void HideBoosterButtons() => Calls.Add(nameof(HideBoosterButtons));
     public void LockAllBoosters() => Calls.Add(nameof(LockAllBoosters));
     public void UnlockAllBoosters() => Calls.Add(nameof(UnlockAllBoosters));
     public void UnselectAllBoosters() => Calls.Add(nameof(UnselectAllBoosters));

@@ -41,6 +41,15 @@ public sealed class GroundObjectMotionTests : IDisposable
         return stand;
     }
 
+    /// <summary>The record with a slide of <paramref name="distance"/> at <paramref name="speed"/> added.</summary>
+    private static StationData Sliding(StationData record, float distance, float speed)
+    {
+        record.IsMoving = true;
+        record.MoveDistance = distance;
+        record.MoveSpeed = speed;
+        return record;
+    }
+
     [Fact]
     public void A_swing_starts_mid_range_toward_the_max_angle_and_takes_5_over_speed_seconds_from_end_to_end()
     {
@@ -81,11 +90,8 @@ public sealed class GroundObjectMotionTests : IDisposable
     [Fact]
     public void A_slide_starts_at_the_placed_position_toward_plus_half_and_carries_its_obstacles()
     {
-        var record = Record(2, 1);
+        var record = Sliding(Record(2, 1), distance: 3, speed: 1);
         record.Position = new Vector3(2, 0, 3);
-        record.IsMoving = true;
-        record.MoveDistance = 3;
-        record.MoveSpeed = 1;
         var stand = Playing(record);
         var crate = Markers(stand).Single().Transform;
         EventManager.Fire(new EnableGravityEvent());
@@ -107,11 +113,8 @@ public sealed class GroundObjectMotionTests : IDisposable
     [Fact]
     public void A_stand_stays_until_gravity_comes_on_so_its_pieces_land_where_they_were_placed()
     {
-        var record = Record(2, 1);
+        var record = Sliding(Record(2, 1), distance: 3, speed: 1);
         record.Position = new Vector3(2, 0, 3);
-        record.IsMoving = true;
-        record.MoveDistance = 3;
-        record.MoveSpeed = 1;
         record.Obstacles.Add(OnSurface(ObstacleTemplates.Crate));
         var stand = _pieces.LoadStand(record, forEditor: false);
         var crate = Markers(stand).Single().Transform;
@@ -129,11 +132,8 @@ public sealed class GroundObjectMotionTests : IDisposable
     [Fact]
     public void A_sliding_stand_turned_a_quarter_has_no_travel_along_world_x()
     {
-        var record = Record(2, 1);
+        var record = Sliding(Record(2, 1), distance: 3, speed: 5);
         record.Rotation = new Vector3(0, 90, 0);
-        record.IsMoving = true;
-        record.MoveDistance = 3;
-        record.MoveSpeed = 5;
         var stand = Playing(record);
 
         var samples = Sample(2, () => stand.Transform.Position.X);
@@ -144,11 +144,8 @@ public sealed class GroundObjectMotionTests : IDisposable
     [Fact]
     public void A_stand_that_slides_and_bobs_only_bobs_its_top_linearly_while_the_root_stays_and_shows_its_wheels()
     {
-        var record = Record(2, 1, yOffset: 0.5f);
-        record.IsMoving = true;
+        var record = Sliding(Record(2, 1, yOffset: 0.5f), distance: 1, speed: 5);
         record.IsVerticalMoving = true;
-        record.MoveDistance = 1;
-        record.MoveSpeed = 5;
         var stand = Playing(record);
         float restingTop = stand.SurfaceCenter.Y;
 
@@ -165,12 +162,9 @@ public sealed class GroundObjectMotionTests : IDisposable
     [Fact]
     public void In_editor_mode_and_without_obstacles_in_play_nothing_moves()
     {
-        var record = Record(2, 1, 0, OnSurface(ObstacleTemplates.Crate));
+        var record = Sliding(Record(2, 1, 0, OnSurface(ObstacleTemplates.Crate)), distance: 2, speed: 3);
         record.IsFullRotating = true;
         record.RotationSpeed = 3;
-        record.IsMoving = true;
-        record.MoveDistance = 2;
-        record.MoveSpeed = 3;
         var editor = _pieces.LoadStand(record, forEditor: true);
         record.Obstacles.Clear();
         var empty = _pieces.LoadStand(record, forEditor: false);

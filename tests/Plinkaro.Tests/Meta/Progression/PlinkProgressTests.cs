@@ -12,6 +12,21 @@ public class PlinkProgressTests
         return (progress, () => dirty);
     }
 
+    /// <summary>Moves every tracked value away from its default, each to a value of its own.</summary>
+    private static void MoveEveryValue(PlinkProgress progress)
+    {
+        progress.CurrentLevel.Value = 1502;
+        progress.HighestUnlocked.Value = 1503;
+        progress.StarterGranted.Value = true;
+        progress.InterstitialSeen.Value = true;
+        progress.InterstitialCount.Value = 4;
+        progress.RegistrationLogged.Value = true;
+        progress.BackendSeedChecked.Value = true;
+        progress.RateUsLastLevel.Value = 40;
+        progress.CurrentRound.Value = 160;
+        progress.AllRoundsCompleteAmount.Value = 2;
+    }
+
     [Fact]
     public void A_new_player_starts_at_level_1_round_1()
     {
@@ -66,16 +81,7 @@ public class PlinkProgressTests
     {
         var (progress, dirty) = Tracked();
 
-        progress.CurrentLevel.Value = 2;
-        progress.HighestUnlocked.Value = 3;
-        progress.StarterGranted.Value = true;
-        progress.InterstitialSeen.Value = true;
-        progress.InterstitialCount.Value = 1;
-        progress.RegistrationLogged.Value = true;
-        progress.BackendSeedChecked.Value = true;
-        progress.RateUsLastLevel.Value = 9;
-        progress.CurrentRound.Value = 151;
-        progress.AllRoundsCompleteAmount.Value = 1;
+        MoveEveryValue(progress);
 
         Assert.Equal(10, dirty());
     }
@@ -84,16 +90,7 @@ public class PlinkProgressTests
     public void Capture_and_restore_carry_every_value_without_notifying()
     {
         var source = new PlinkProgress();
-        source.CurrentLevel.Value = 1502;
-        source.HighestUnlocked.Value = 1503;
-        source.StarterGranted.Value = true;
-        source.InterstitialSeen.Value = true;
-        source.InterstitialCount.Value = 4;
-        source.RegistrationLogged.Value = true;
-        source.BackendSeedChecked.Value = true;
-        source.RateUsLastLevel.Value = 40;
-        source.CurrentRound.Value = 160;
-        source.AllRoundsCompleteAmount.Value = 2;
+        MoveEveryValue(source);
         source.CompleteLevel(12, 3);
         var snapshot = source.CaptureState();
         source.CompleteLevel(13, 1);

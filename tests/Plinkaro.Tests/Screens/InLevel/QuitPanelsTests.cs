@@ -94,6 +94,7 @@ public sealed class QuitPanelsTests : IDisposable
     {
         _level.Play(level);
         var menu = LevelPanelsGame.Menu;
+        var switches = menu._switches;
         var settings = GameData.Settings!;
         Assert.False(menu.IsOpen);
         Assert.False(menu._settingsCloser!.ActiveSelf);
@@ -104,7 +105,7 @@ public sealed class QuitPanelsTests : IDisposable
         Assert.True(menu._settingsCloser.ActiveSelf);
         Assert.Equal(quitShown, menu._quitButton!.ActiveSelf);
         bool sound = settings.SfxEnabled.Value, music = settings.MusicEnabled.Value, haptics = settings.HapticsEnabled.Value;
-        Assert.Same(sound ? menu._soundToggleOnSprite : menu._soundToggleOffSprite, menu._soundToggleImage!.Sprite);
+        Assert.Same(sound ? switches._onSprite : switches._offSprite, switches._soundImage!.Sprite);
         _level.Do(() =>
         {
             menu.SoundToggle();
@@ -112,9 +113,9 @@ public sealed class QuitPanelsTests : IDisposable
             menu.VibrationToggle();
         });
         Assert.Equal((!sound, !music, !haptics), (settings.SfxEnabled.Value, settings.MusicEnabled.Value, settings.HapticsEnabled.Value));
-        Assert.Same(!sound ? menu._soundToggleOnSprite : menu._soundToggleOffSprite, menu._soundToggleImage.Sprite);
-        Assert.Same(!music ? menu._musicToggleOnSprite : menu._musicToggleOffSprite, menu._musicToggleImage!.Sprite);
-        Assert.Same(!haptics ? menu._hapticsToggleOnSprite : menu._hapticsToggleOffSprite, menu._hapticsToggleImage!.Sprite);
+        Assert.Same(!sound ? switches._onSprite : switches._offSprite, switches._soundImage.Sprite);
+        Assert.Same(!music ? switches._onSprite : switches._offSprite, switches._musicImage!.Sprite);
+        Assert.Same(!haptics ? switches._onSprite : switches._offSprite, switches._hapticsImage!.Sprite);
 
         _level.Do(menu.TogglePanel);
         Assert.False(menu.IsOpen);

@@ -246,7 +246,7 @@ public sealed class MiscPanelsTests : IDisposable
         bool music = GameData.Settings!.MusicEnabled.Value;
         _world.Do(settings.MusicToggle);
         Assert.Equal(!music, GameData.Settings.MusicEnabled.Value);
-        Assert.Same(music ? Plinkaro.Art.SwitchArt.Off : Plinkaro.Art.SwitchArt.On, settings._musicToggleImage!.Sprite);
+        Assert.Same(music ? Plinkaro.Art.SwitchArt.Off : Plinkaro.Art.SwitchArt.On, settings._switches._musicImage!.Sprite);
 
         _world.Do(settings.RequestClose);
         _world.Seconds(0.5);
