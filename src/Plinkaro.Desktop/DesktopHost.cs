@@ -1,6 +1,7 @@
 using Plinkaro.Desktop.Input;
 using Plinkaro.Desktop.Platform;
 using Plinkaro.Desktop.Rendering;
+using Plinkaro.Engine.Content;
 using Plinkaro.Engine.Rendering;
 using Plinkaro.Engine.Timing;
 
@@ -45,10 +46,11 @@ public static class DesktopHost
         var clock = options.IsScreenshotRun ? (IClock)new ManualClock() : new StopwatchClock();
         using var engine = new EngineThread();
         var session = new GameSession(options, clock);
-        // The engine and the game's start-up stages run while the window opens and the font is read.
+        // The engine with the game's start-up stages, and the font's glyphs, are made while the window opens.
         engine.Post(session.Begin);
+        var font = UiFont.RasteriseAsync(Path.Combine(Resources.DefaultRoot, UiFont.RegularFile));
         using var window = new GameWindow(options.Width, options.Height);
-        using var renderer = new Renderer();
+        using var renderer = new Renderer(Upload(font));
         engine.Wait();
         try
         {
@@ -61,5 +63,11 @@ public static class DesktopHost
         {
             engine.Invoke(session.End);
         }
+    }
+
+    private static UiFont Upload(Task<FontAtlas> rasterising)
+    {
+        using var atlas = rasterising.GetAwaiter().GetResult();
+        return new UiFont(atlas);
     }
 }

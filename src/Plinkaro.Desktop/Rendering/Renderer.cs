@@ -1,4 +1,3 @@
-using Plinkaro.Engine.Content;
 using EngineCamera = Plinkaro.Engine.Rendering.Camera;
 
 namespace Plinkaro.Desktop.Rendering;
@@ -12,9 +11,10 @@ public sealed class Renderer : IDisposable
     private readonly TextureCache _textures = new();
     private WorldView? _world;
 
-    public Renderer()
+    /// <param name="font">The overlay's font, which the renderer owns from now on.</param>
+    public Renderer(UiFont font)
     {
-        Font = new UiFont(Path.Combine(Resources.Root, UiFont.RegularFile));
+        Font = font;
         _overlay = new OverlayPass(Font, _textures);
     }
 
