@@ -1,12 +1,8 @@
-using Plinkaro.Desktop.Audio;
 using Plinkaro.Desktop.Input;
 using Plinkaro.Desktop.Platform;
 using Plinkaro.Desktop.Rendering;
-using Plinkaro.Engine;
-using Plinkaro.Engine.Audio;
-using Plinkaro.Engine.Diagnostics;
+using Plinkaro.Engine.Content;
 using Plinkaro.Engine.Rendering;
-using Plinkaro.Engine.Startup;
 using Plinkaro.Engine.Timing;
 
 namespace Plinkaro.Desktop;
@@ -47,34 +43,31 @@ public static class DesktopHost
 
     private static void RunInWindow(DesktopOptions options)
     {
-        using var window = new GameWindow(options.Width, options.Height);
-        using var audio = new AudioDevice();
         var clock = options.IsScreenshotRun ? (IClock)new ManualClock() : new StopwatchClock();
-        EngineRuntime.Initialise(new EngineOptions
-        {
-            Clock = clock,
-            DataPath = options.DataDirectory,
-            Platform = new DesktopPlatformServices(),
-            DeviceId = DeviceIdentifier.Read(),
-        });
-        Log.Console = Console.Out;
-        using var sounds = audio.IsReady ? new RaylibAudioBackend() : null;
-        if (sounds != null) AudioSystem.Backend = sounds;
-        else Log.Info("[Desktop] No audio device: the game runs silent.");
-
-        using var renderer = new Renderer();
-        TextMetrics.Measurer = renderer.Font;
-        var frames = new FrameDriver(renderer, new RaylibInputFeed(), options.Insets);
-        IGameDefinition game = options.Level is { } level ? new LevelOpening(new PlinkaroGame(), level) : new PlinkaroGame();
-        var start = new GameStart(GameStarter.StartAsync(game, options.Scene));
+        using var engine = new EngineThread();
+        var session = new GameSession(options, clock);
+        // The engine with the game's start-up stages, and the font's glyphs, are made while the window opens.
+        engine.Post(session.Begin);
+        var font = UiFont.RasteriseAsync(Path.Combine(Resources.DefaultRoot, UiFont.RegularFile));
+        using var window = new GameWindow(options.Width, options.Height);
+        using var renderer = new Renderer(Upload(font));
+        engine.Wait();
         try
         {
-            if (clock is ManualClock manual) ScreenshotRun.Run(frames, start, manual, options.Frames, options.ScreenshotPath!, options.Input);
-            else InteractiveRun.Run(frames, start, clock);
+            TextMetrics.Measurer = renderer.Font;
+            var frames = new FrameDriver(engine, renderer, new RaylibInputFeed(), options.Insets);
+            if (clock is ManualClock manual) ScreenshotRun.Run(frames, session.Start!, manual, options.Frames, options.ScreenshotPath!, options.Input);
+            else InteractiveRun.Run(frames, session.Start!, clock);
         }
         finally
         {
-            EngineRuntime.Shutdown();
+            engine.Invoke(session.End);
         }
+    }
+
+    private static UiFont Upload(Task<FontAtlas> rasterising)
+    {
+        using var atlas = rasterising.GetAwaiter().GetResult();
+        return new UiFont(atlas);
     }
 }

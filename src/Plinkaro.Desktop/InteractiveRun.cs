@@ -14,13 +14,19 @@ public static class InteractiveRun
         using var quit = new QuitRequest();
         int frameRate = 0;
         double last = clock.Now;
+        bool focused = false, minimised = false;
+        Action notify = () =>
+        {
+            Application.NotifyFocus(focused);
+            Application.NotifyPause(minimised);
+        };
         while (!WindowShouldClose() && !quit.IsRequested)
         {
             frameRate = ApplyFrameRate(frameRate);
-            Application.NotifyFocus(IsWindowFocused());
-            Application.NotifyPause(IsWindowMinimized());
+            focused = IsWindowFocused();
+            minimised = IsWindowMinimized();
             double now = clock.Now;
-            frames.Run((float)(now - last));
+            frames.Run((float)(now - last), beforeFrame: notify);
             last = now;
             start.ThrowIfFailed();
         }

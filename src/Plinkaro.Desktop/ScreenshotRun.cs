@@ -18,13 +18,20 @@ public static class ScreenshotRun
         SetTargetFPS(0);
         var costs = new FrameCosts(frameCount);
         var watch = Stopwatch.StartNew();
-        for (int i = 1; i <= frameCount; i++)
+        int frame = 0, height = 0;
+        // On the engine thread, ahead of the frame: the clock moves on and the script's steps for the frame come in.
+        Action beforeFrame = () =>
         {
             clock.Advance(FrameSeconds);
-            script?.Feed(i, GameWindow.Height);
+            script?.Feed(frame, height);
+        };
+        for (int i = 1; i <= frameCount; i++)
+        {
+            frame = i;
+            height = GameWindow.Height;
             var frameStart = watch.Elapsed;
             Action? capture = i == frameCount ? () => { costs.Add(watch.Elapsed - frameStart); Screenshot.Write(path); } : null;
-            frames.Run(FrameSeconds, capture);
+            frames.Run(FrameSeconds, capture, beforeFrame);
             if (capture == null) costs.Add(watch.Elapsed - frameStart);
             start.ThrowIfFailed();
         }

@@ -1,29 +1,20 @@
-using Plinkaro.Engine.Content;
+using EngineCamera = Plinkaro.Engine.Rendering.Camera;
 
 namespace Plinkaro.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame: the key light's shadow map, the 3D world from the main camera into a texture that is
-/// smoothed onto the screen, then the 2D overlay. Needs an open window.
+/// Draws a frame: the 3D world (<see cref="WorldView"/>), then the 2D overlay. Needs an open window.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
-    private readonly MeshCache _meshes;
-    private readonly LitShader _shader;
-    private readonly ShadowMap _shadows;
-    private readonly WorldPass _world;
-    private readonly AntiAliasPass _antiAlias;
     private readonly OverlayPass _overlay;
     private readonly TextureCache _textures = new();
+    private WorldView? _world;
 
-    public Renderer()
+    /// <param name="font">The overlay's font, which the renderer owns from now on.</param>
+    public Renderer(UiFont font)
     {
-        Font = new UiFont(Path.Combine(Resources.Root, UiFont.RegularFile));
-        _shader = new LitShader();
-        _meshes = new MeshCache();
-        _shadows = new ShadowMap(_meshes, _shader);
-        _world = new WorldPass(_meshes, _shader, _shadows);
-        _antiAlias = new AntiAliasPass();
+        Font = font;
         _overlay = new OverlayPass(Font, _textures);
     }
 
@@ -32,21 +23,18 @@ public sealed class Renderer : IDisposable
 
     public void Draw(int width, int height)
     {
-        _shadows.Render();
-        _antiAlias.Begin(width, height);
-        _world.Draw(width, height);
-        _antiAlias.Resolve();
+        // Until a scene has a camera (the loading screen is all overlay) the world is only the cleared
+        // background, so its shaders, shadow map and smoothing texture are made with the first camera
+        // rather than before the first frame.
+        if (_world == null && EngineCamera.Main == null) SkyBackdrop.Clear(null);
+        else (_world ??= new WorldView()).Draw(width, height);
         _overlay.Draw(height);
     }
 
     public void Dispose()
     {
         _textures.Dispose();
-        _antiAlias.Dispose();
-        _world.Dispose();
-        _shadows.Dispose();
-        _meshes.Dispose();
-        _shader.Dispose();
+        _world?.Dispose();
         Font.Dispose();
     }
 }

@@ -17,16 +17,14 @@ public sealed class UiFont : ITextMeasurer, IDisposable
 
     private readonly Font _font;
 
-    public UiFont(string path)
+    /// <summary>Rasterises the font on a worker thread; the window need not be open yet.</summary>
+    public static Task<FontAtlas> RasteriseAsync(string path) => Task.Run(() => FontAtlas.Rasterise(path, AtlasPixelSize, Codepoints()));
+
+    /// <summary>Uploads a rasterised font; needs the open window.</summary>
+    public UiFont(FontAtlas atlas)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"The font file is missing: {path}", path);
-        int[] codepoints = Codepoints();
-        _font = LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
-        if (!IsFontValid(_font)) throw new InvalidOperationException($"The font could not be loaded: {path}");
-        var texture = _font.Texture;
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        _font.Texture = texture;
+        _font = atlas.Upload();
+        SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
     }
 
     public void Draw(string text, Vector2 windowTopLeft, float fontSize, RaylibColor color)

@@ -6,10 +6,11 @@ using Xunit.Abstractions;
 namespace Plinkaro.EndToEnd.Tests.Benchmarks;
 
 /// <summary>
-/// Cold start to the first frame of the loading screen, each a fresh process on a fresh data folder: the
-/// desktop game (a window, the frame drawn and written to a PNG) as plain IL and as the desktop build's output
-/// (ReadyToRun where the build made it), a bare raylib program doing the same with one frame, and the game on
-/// the headless host. Prints the medians and the game's ratio to the bare program.
+/// Cold start, each a fresh process: to the first frame of the loading screen on a fresh data folder, and to
+/// the interactive main screen on a folder with a player at level <see cref="MainScreenLevel"/> (who starts in
+/// "Meta"). Timed are the desktop game (a window, the frame drawn and written to a PNG) as plain IL and as the
+/// desktop build's output (ReadyToRun where the build made it), a bare raylib program doing the same with one
+/// frame, and the game on the headless host. Prints the medians and the game's ratios to the bare program.
 /// </summary>
 [Trait("Category", "Benchmark")]
 public sealed class StartupBenchmark(ITestOutputHelper output)
@@ -19,23 +20,41 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
     /// <summary>The first frame that shows the loading screen: the Boot scene builds in frame 1 and draws in frame 2.</summary>
     private const int FirstLoadingScreenFrame = 2;
 
+    /// <summary>A player past the first chapter, whom start-up takes to the main screen.</summary>
+    private const int MainScreenLevel = 30;
+
+    private const string MainScreenLine = "[BootChild] Main screen interactive in frame ";
+
     [Fact]
-    public void Cold_start_to_the_first_frame_of_the_loading_screen()
+    public void Cold_start_to_the_first_frame_of_the_loading_screen_and_to_the_interactive_main_screen()
     {
         using var temp = new TempFolder();
         string Png(int run) => Path.Combine(temp.Path, "shot" + run + ".png");
-        string Data(int run) => Path.Combine(temp.Path, "data" + run);
+        string Fresh(int run) => Path.Combine(temp.Path, "data" + run);
+        string seed = Path.Combine(temp.Path, "seed");
+        int copies = 0;
+        string Seeded() => CopyFolder(seed, Path.Combine(temp.Path, "seeded" + copies++));
 
-        double headless = Median(run => TimeToLine(Here("Plinkaro.BootChild.dll"), [Data(100 + run)], "[BootChild] Loading screen"));
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "headless game, start to the loading screen's first frame: {0:F0} ms", headless));
+        string bootChild = Here("Plinkaro.BootChild.dll");
+        double headless = Median(run => TimeToLine(bootChild, [Fresh(100 + run)], "[BootChild] Loading screen").Milliseconds);
+        Print("headless game, start to the loading screen's first frame: {0:F0} ms", headless);
+        TimeToLine(bootChild, ["--seed-level", MainScreenLevel.ToString(CultureInfo.InvariantCulture), seed], "[BootChild] Saved");
+        int mainScreenFrame = 0;
+        double headlessMain = Median(_ =>
+        {
+            var (ms, line) = TimeToLine(bootChild, ["--main-screen", Seeded()], MainScreenLine);
+            mainScreenFrame = int.Parse(line[MainScreenLine.Length..], CultureInfo.InvariantCulture);
+            return ms;
+        });
+        Print("headless game, start to the interactive main screen (frame {1}, level {2}): {0:F0} ms", headlessMain, mainScreenFrame, MainScreenLevel);
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
             output.WriteLine("No display: the window figures need one (run under xvfb-run).");
             return;
         }
 
-        double bare = Median(run => TimeToLine(Here("Plinkaro.RaylibMinimal.dll"), [Png(run)], "[Minimal] Wrote"));
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "bare raylib, start to one frame drawn and written: {0:F0} ms", bare));
+        double bare = Median(run => TimeToLine(Here("Plinkaro.RaylibMinimal.dll"), [Png(run)], "[Minimal] Wrote").Milliseconds);
+        Print("bare raylib, start to one frame drawn and written: {0:F0} ms", bare);
         Desktop("desktop game, IL only", Here("Plinkaro.Desktop.dll"));
         // The desktop project's own Release output, which `dotnet run` starts: ReadyToRun images where the build made them.
         string built = Path.Combine(RepositoryRoot(), "src", "Plinkaro.Desktop", "bin", "Release", "net10.0", "Plinkaro.Desktop.dll");
@@ -43,12 +62,19 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
 
         void Desktop(string what, string dll)
         {
-            double game = Median(run => TimeToLine(dll,
-                ["--screenshot", Png(run), "--frames", FirstLoadingScreenFrame.ToString(CultureInfo.InvariantCulture), "--data-dir", Data(run)], "[Desktop] Wrote"));
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}, start to the loading screen drawn and written: {1:F0} ms ({2:F2}x the bare program; target 1.3x)",
-                what, game, game / bare));
+            double first = Median(run => WrittenAfter(dll, run, FirstLoadingScreenFrame, Fresh(run)));
+            Print("{1}, start to the loading screen drawn and written: {0:F0} ms ({2:F2}x the bare program; target 1.3x)", first, what, first / bare);
+            // The window host takes up worker results a frame later, as the headless child counts its frames.
+            double main = Median(run => WrittenAfter(dll, run, mainScreenFrame, Seeded()));
+            Print("{1}, start to the interactive main screen drawn and written (frame {3}): {0:F0} ms ({2:F2}x the bare program)", main, what, main / bare, mainScreenFrame);
         }
+
+        double WrittenAfter(string dll, int run, int frames, string data) =>
+            TimeToLine(dll, ["--screenshot", Png(run), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data], "[Desktop] Wrote").Milliseconds;
     }
+
+    private void Print(string format, double milliseconds, params object[] more) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, format, [milliseconds, .. more]));
 
     private static string Here(string dll) => Path.Combine(AppContext.BaseDirectory, dll);
 
@@ -59,6 +85,18 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
         return folder?.FullName ?? throw new InvalidOperationException("No Plinkaro.slnx above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>A copy of the seeded data folder, so that every run starts from the same saves.</summary>
+    private static string CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return to;
+    }
+
     /// <summary>The median of <see cref="Runs"/> timed runs, after one untimed run that warms the disk cache.</summary>
     private static double Median(Func<int, double> run)
     {
@@ -67,18 +105,18 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
         return times[Runs / 2];
     }
 
-    /// <summary>Milliseconds from starting the process to the arrival of its first output line beginning with <paramref name="marker"/>.</summary>
-    private static double TimeToLine(string dll, IEnumerable<string> arguments, string marker)
+    /// <summary>Milliseconds from starting the process to the arrival of its first output line beginning with <paramref name="marker"/>, and that line.</summary>
+    private static (double Milliseconds, string Line) TimeToLine(string dll, IEnumerable<string> arguments, string marker)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
-        var seen = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var seen = new TaskCompletionSource<(double, string)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var watch = Stopwatch.StartNew();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data?.StartsWith(marker, StringComparison.Ordinal) == true) seen.TrySetResult(watch.Elapsed.TotalMilliseconds);
+            if (e.Data?.StartsWith(marker, StringComparison.Ordinal) == true) seen.TrySetResult((watch.Elapsed.TotalMilliseconds, e.Data));
         };
         process.ErrorDataReceived += (_, _) => { };
         process.Start();
