@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Plinkaro.EndToEnd.Tests.Support;
+using Plinkaro.GameChild;
+using Plinkaro.Scenes;
+using Plinkaro.TestSupport;
+using Xunit.Abstractions;
+
+namespace Plinkaro.EndToEnd.Tests.FullGame;
+
+/// <summary>
+/// The whole game as a real process against the local server with sync on: a fresh install boots into level 1,
+/// wins levels in place, is killed with operations still queued, and starts again on its data folder to find the
+/// player and the queue as saved; once it has drained, the server holds the same level and the run's registrations.
+/// The child's clock moves only in frames it runs; only the network's answers are real.
+/// </summary>
+public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
+{
+    private const int HookSeed = 41;
+    private const int Wins = 2;
+
+    private readonly TempFolder _folder = new();
+    private TestServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void A_killed_game_restarts_as_saved_and_drains_to_a_server_at_its_level_with_its_registrations()
+    {
+        string data = Path.Combine(_folder.Path, "data"), resources = Resources();
+        GameChildState saved;
+        using (var first = new GameChildProcess(data, resources, HookSeed))
+        {
+            var ready = first.Ready();
+            Assert.Equal((SceneKeys.CoreGame, 1), (ready.Scene, ready.Level));
+            for (int win = 1; win <= Wins; win++) Assert.Equal(1 + win, first.Win().Level);
+            saved = first.Saved();
+            // The level that reloaded in place recorded its start, which nothing has asked to send yet.
+            Assert.Contains(saved.Queue, op => op.Contains(" ENTER_LEVEL ", StringComparison.Ordinal));
+            Assert.Empty(Unexpected(first.Errors()));
+            output.WriteLine("saved: " + saved.ToLine());
+            first.Kill();
+        }
+
+        using var second = new GameChildProcess(data, resources, HookSeed);
+        var loaded = second.Loaded();
+        Assert.Equal(saved.Player, loaded.Player);
+        Assert.Equal(saved.Queue, loaded.Queue);
+        var ready2 = second.Ready();
+        Assert.Equal((SceneKeys.CoreGame, saved.Player), (ready2.Scene, ready2.Player));
+
+        var drained = second.Drained();
+        output.WriteLine("ready: " + ready2.ToLine());
+        output.WriteLine("drained: " + drained.ToLine());
+        Assert.Empty(drained.Queue);
+        Assert.False(string.IsNullOrEmpty(drained.PlayerId));
+        var records = Records(second, drained.PlayerId!);
+        output.WriteLine("server: " + records);
+        Assert.Equal(drained.Level, records.Level);
+        Assert.Equal(ServerRecords.RegistrationKinds, records.Registrations);
+        Assert.Empty(Unexpected(second.Errors()));
+    }
+
+    /// <summary>The server's records once every registration of the run is in, giving the child up to a minute of its time to send them.</summary>
+    private ServerRecords Records(GameChildProcess child, string playerId)
+    {
+        var records = Block(() => ServerRecords.ReadAsync(_server, playerId));
+        for (int second = 0; second < 60 && records.Registrations.Count < ServerRecords.RegistrationKinds.Length; second++)
+        {
+            child.Wait(1);
+            records = Block(() => ServerRecords.ReadAsync(_server, playerId));
+        }
+        return records;
+    }
+
+    /// <summary>The shipped data with the settings assets kept out of the repository: the local server's address and key, an attribution account.</summary>
+    private string Resources()
+    {
+        string resources = Path.Combine(_folder.Path, "resources");
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        foreach (string file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(resources, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        File.WriteAllText(Path.Combine(resources, "BackendConfig.json"), JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["_productionBaseUrl"] = _server.BaseAddress.ToString(),
+            ["_productionAuthToken"] = _server.ApplicationKey,
+        }));
+        File.WriteAllText(Path.Combine(resources, "AttributionConfig.json"), """{ "_devKey": "test-dev-key", "_appId": "test-app" }""");
+        return resources;
+    }
+
+    /// <summary>Error lines beyond the note that the test build writes its saves unencrypted.</summary>
+    private static IEnumerable<string> Unexpected(IEnumerable<string> errors) =>
+        errors.Where(e => !e.StartsWith("[SaveSystem] EncryptOnWrite", StringComparison.Ordinal));
+
+    // The tests' own thread waits on the child, so server work goes to the thread pool and is waited for here.
+    private static T Block<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
+}
