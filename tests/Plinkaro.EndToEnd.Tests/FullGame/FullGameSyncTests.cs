@@ -16,7 +16,7 @@ namespace Plinkaro.EndToEnd.Tests.FullGame;
 public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
 {
     private const int HookSeed = 41;
-    private const int Wins = 2;
+    private const int KillLevel = 22;
 
     private readonly TempFolder _folder = new();
     private TestServer _server = null!;
@@ -38,9 +38,17 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         {
             var ready = first.Ready();
             Assert.Equal((SceneKeys.CoreGame, 1), (ready.Scene, ready.Level));
-            for (int win = 1; win <= Wins; win++) Assert.Equal(1 + win, first.Win().Level);
+            var state = ready;
+            for (int level = 1; level < KillLevel; level++)
+            {
+                if (state.Scene == SceneKeys.Meta) first.Play();
+                state = first.Win();
+                output.WriteLine($"won {level}: {state.Scene}, coins {state.Coins}, lives {state.Lives}, {state.BoosterStocks}, event {state.Mission}/{state.Points}, {state.Queue.Count} queued");
+                Assert.Equal(level + 1, state.Level);
+            }
+            first.Play();
             saved = first.Saved();
-            // The level that reloaded in place recorded its start, which nothing has asked to send yet.
+            // The level in play recorded its start, which nothing has asked to send yet.
             Assert.Contains(saved.Queue, op => op.Contains(" ENTER_LEVEL ", StringComparison.Ordinal));
             Assert.Empty(Unexpected(first.Errors()));
             output.WriteLine("saved: " + saved.ToLine());
@@ -52,7 +60,7 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         Assert.Equal(saved.Player, loaded.Player);
         Assert.Equal(saved.Queue, loaded.Queue);
         var ready2 = second.Ready();
-        Assert.Equal((SceneKeys.CoreGame, saved.Player), (ready2.Scene, ready2.Player));
+        Assert.Equal((SceneKeys.Meta, saved.Player), (ready2.Scene, ready2.Player));
 
         var drained = second.Drained();
         output.WriteLine("ready: " + ready2.ToLine());
@@ -63,6 +71,12 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         output.WriteLine("server: " + records);
         Assert.Equal(drained.Level, records.Level);
         Assert.Equal(ServerRecords.RegistrationKinds, records.Registrations);
+
+        // The run that came back plays on: the level killed in play is won and the server follows again.
+        second.Play();
+        second.Win();
+        var after = second.Drained();
+        Assert.Equal((KillLevel + 1, after.Level), (after.Level, Block(() => ServerRecords.ReadAsync(_server, after.PlayerId!)).Level));
         Assert.Empty(Unexpected(second.Errors()));
     }
 

@@ -29,8 +29,11 @@ internal sealed class GameChildProcess : IDisposable
     /// <summary>Booted into the start scene, a level that takes shots.</summary>
     public GameChildState Ready() => State("ready", "READY");
 
-    /// <summary>The level in play cleared and the next one taking shots.</summary>
+    /// <summary>The level in play cleared, and the next one taking shots in place or the main screen done.</summary>
     public GameChildState Win() => State("win", "WIN");
+
+    /// <summary>The main screen's play request, and the level taking shots.</summary>
+    public GameChildState Play() => State("play", "PLAY");
 
     /// <summary>Every change written by the game's own saves.</summary>
     public GameChildState Saved() => State("saved", "SAVED");
