@@ -2,13 +2,15 @@ using System.Text.Json;
 using Plinkaro.EndToEnd.Tests.Support;
 using Plinkaro.GameChild;
 using Plinkaro.Scenes;
+using Plinkaro.Server.Configuration;
 using Plinkaro.TestSupport;
 using Xunit.Abstractions;
 
 namespace Plinkaro.EndToEnd.Tests.FullGame;
 
 /// <summary>
-/// The whole game as a real process against the local server with sync on: a fresh install boots into level 1,
+/// The whole game as a real process against the local server with sync on (on SQLite and on a private PostgreSQL
+/// cluster): a fresh install boots into level 1,
 /// wins levels in place, is killed with operations still queued, and starts again on its data folder to find the
 /// player and the queue as saved; once it has drained, the server holds the same level and the run's registrations.
 /// The child's clock moves only in frames it runs; only the network's answers are real.
@@ -19,19 +21,25 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
     private const int KillLevel = 22;
 
     private readonly TempFolder _folder = new();
+    private PostgresCluster? _postgres;
     private TestServer _server = null!;
 
-    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+    public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
+        if (_server is not null) await _server.DisposeAsync();
+        _postgres?.Dispose();
         _folder.Dispose();
     }
 
-    [Fact]
-    public void A_killed_game_restarts_as_saved_and_drains_to_a_server_at_its_level_with_its_registrations()
+    [Theory]
+    [InlineData(StorageProvider.Sqlite)]
+    [InlineData(StorageProvider.PostgreSql)]
+    public void A_killed_game_restarts_as_saved_and_drains_to_a_server_at_its_level_with_its_registrations(StorageProvider storage)
     {
+        if (storage == StorageProvider.PostgreSql) _postgres = PostgresCluster.Start();
+        _server = Block(() => TestServer.StartAsync(storage, _postgres?.ConnectionString));
         string data = Path.Combine(_folder.Path, "data"), resources = Resources();
         GameChildState saved;
         using (var first = new GameChildProcess(data, resources, HookSeed))
