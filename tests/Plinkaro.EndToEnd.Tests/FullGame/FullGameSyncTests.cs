@@ -9,11 +9,12 @@ using Xunit.Abstractions;
 namespace Plinkaro.EndToEnd.Tests.FullGame;
 
 /// <summary>
-/// The whole game as a real process against the local server with sync on (on SQLite and on a private PostgreSQL
-/// cluster): a fresh install boots into level 1,
-/// wins levels in place, is killed with operations still queued, and starts again on its data folder to find the
-/// player and the queue as saved; once it has drained, the server holds the same level and the run's registrations.
-/// The child's clock moves only in frames it runs; only the network's answers are real.
+/// The whole game as a real process against the local server with sync on, on SQLite and on a private PostgreSQL
+/// cluster: a fresh install boots into level 1, wins levels in place up to the main screen, plays on from there
+/// through play requests, is killed in a level whose start is still queued, and starts again on its data folder to
+/// find the player and the queue as saved; once it has drained, the server holds the same level and the run's
+/// registrations, and after one more win the server follows again. The child's clock moves only in the frames it
+/// runs; only the network's answers are real.
 /// </summary>
 public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
 {
