@@ -43,6 +43,7 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         _server = Block(() => TestServer.StartAsync(storage, _postgres?.ConnectionString));
         string data = Path.Combine(_folder.Path, "data"), resources = Resources();
         GameChildState saved;
+        ServerRecords beforeKill;
         using (var first = new GameChildProcess(data, resources, HookSeed))
         {
             var ready = first.Ready();
@@ -59,6 +60,8 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
             saved = first.Saved();
             // The level in play recorded its start, which nothing has asked to send yet.
             Assert.Contains(saved.Queue, op => op.Contains(" ENTER_LEVEL ", StringComparison.Ordinal));
+            beforeKill = Records(first, saved.PlayerId!);
+            Assert.True(beforeKill.HasEveryRegistration(), beforeKill.ToString());
             Assert.Empty(Unexpected(first.Errors()));
             output.WriteLine("saved: " + saved.ToLine());
             first.Kill();
@@ -76,10 +79,11 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         output.WriteLine("drained: " + drained.ToLine());
         Assert.Empty(drained.Queue);
         Assert.False(string.IsNullOrEmpty(drained.PlayerId));
-        var records = Records(second, drained.PlayerId!);
+        var records = Records(second, drained.PlayerId!, since: beforeKill);
         output.WriteLine("server: " + records);
         Assert.Equal(drained.Level, records.Level);
-        Assert.Equal(ServerRecords.RegistrationKinds, records.Registrations);
+        // Nothing of a registration is kept across runs: the new run registered everything again.
+        Assert.True(records.HasEveryRegistration(since: beforeKill), records.ToString());
 
         // The run that came back plays on: the level killed in play is won and the server follows again.
         second.Play();
@@ -89,11 +93,14 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         Assert.Empty(Unexpected(second.Errors()));
     }
 
-    /// <summary>The server's records once every registration of the run is in, giving the child up to a minute of its time to send them.</summary>
-    private ServerRecords Records(GameChildProcess child, string playerId)
+    /// <summary>
+    /// The server's records once every registration of the run is in (each one newer than <paramref name="since"/>),
+    /// giving the child up to a minute of its time to send them.
+    /// </summary>
+    private ServerRecords Records(GameChildProcess child, string playerId, ServerRecords? since = null)
     {
         var records = Block(() => ServerRecords.ReadAsync(_server, playerId));
-        for (int second = 0; second < 60 && records.Registrations.Count < ServerRecords.RegistrationKinds.Length; second++)
+        for (int second = 0; second < 60 && !records.HasEveryRegistration(since); second++)
         {
             child.Wait(1);
             records = Block(() => ServerRecords.ReadAsync(_server, playerId));
