@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Plinkaro.EndToEnd.Tests.Support;
+using Plinkaro.EndToEnd.Tests.Sync;
 using Plinkaro.GameChild;
 using Plinkaro.Scenes;
 using Plinkaro.Server.Configuration;
@@ -11,9 +12,10 @@ namespace Plinkaro.EndToEnd.Tests.FullGame;
 /// <summary>
 /// The whole game as a real process against the local server with sync on, on SQLite and on a private PostgreSQL
 /// cluster: a fresh install boots into level 1, wins levels in place up to the main screen, plays on from there
-/// through play requests, is killed in a level whose start is still queued, and starts again on its data folder to
-/// find the player and the queue as saved; once it has drained, the server holds the same level and the run's
-/// registrations, and after one more win the server follows again. The child's clock moves only in the frames it
+/// through play requests (the server's answer to the last win lost on the way), is killed in a level whose start
+/// is still queued behind that win, and starts again on its data folder to find the player and the queue as saved;
+/// once it has drained, the server holds the same level with the win applied once and the run's registrations, and
+/// after one more win the server follows again. The child's clock moves only in the frames it
 /// runs; only the network's answers are real.
 /// </summary>
 public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
@@ -21,14 +23,18 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
     private const int HookSeed = 41;
     private const int KillLevel = 22;
 
+    private const string SyncPath = "/sync-engine/sync";
+
     private readonly TempFolder _folder = new();
     private PostgresCluster? _postgres;
     private TestServer _server = null!;
+    private FaultProxy _proxy = null!;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
+        if (_proxy is not null) await _proxy.DisposeAsync();
         if (_server is not null) await _server.DisposeAsync();
         _postgres?.Dispose();
         _folder.Dispose();
@@ -41,6 +47,7 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
     {
         if (storage == StorageProvider.PostgreSql) _postgres = PostgresCluster.Start();
         _server = Block(() => TestServer.StartAsync(storage, _postgres?.ConnectionString));
+        _proxy = Block(() => FaultProxy.StartAsync(_server.BaseAddress));
         string data = Path.Combine(_folder.Path, "data"), resources = Resources();
         GameChildState saved;
         ServerRecords beforeKill;
@@ -52,16 +59,21 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
             for (int level = 1; level < KillLevel; level++)
             {
                 if (state.Scene == SceneKeys.Meta) first.Play();
+                // The server applies the last win but its answer never arrives: the connection is reset instead.
+                if (level == KillLevel - 1) _proxy.SetPolicy(path => path.EndsWith(SyncPath, StringComparison.Ordinal) ? new ProxyFault(ProxyFaultKind.ResetAfterCommit) : null);
                 state = first.Win();
                 output.WriteLine($"won {level}: {state.Scene}, coins {state.Coins}, lives {state.Lives}, {state.BoosterStocks}, event {state.Mission}/{state.Points}, {state.Queue.Count} queued");
                 Assert.Equal(level + 1, state.Level);
             }
+            _proxy.SetPolicy(_ => null);
             first.Play();
             saved = first.Saved();
-            // The level in play recorded its start, which nothing has asked to send yet.
-            Assert.Contains(saved.Queue, op => op.Contains(" ENTER_LEVEL ", StringComparison.Ordinal));
+            // The last level's start and win are still queued unanswered, and behind them the start of the level in play,
+            // which nothing has asked to send yet.
+            Assert.Equal(["ENTER_LEVEL", "COMPLETE_LEVEL", "ENTER_LEVEL"], saved.Queue.Select(op => op.Split(' ')[1]));
             beforeKill = Records(first, saved.PlayerId!);
             Assert.True(beforeKill.HasEveryRegistration(), beforeKill.ToString());
+            Assert.Equal((KillLevel, KillLevel - 1), (beforeKill.Level, beforeKill.Streak));
             Assert.Empty(Unexpected(first.Errors()));
             output.WriteLine("saved: " + saved.ToLine());
             first.Kill();
@@ -81,7 +93,8 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         Assert.False(string.IsNullOrEmpty(drained.PlayerId));
         var records = Records(second, drained.PlayerId!, since: beforeKill);
         output.WriteLine("server: " + records);
-        Assert.Equal(drained.Level, records.Level);
+        // The win the server had applied unanswered is sent again and not applied twice.
+        Assert.Equal((drained.Level, KillLevel - 1), (records.Level, records.Streak));
         // Nothing of a registration is kept across runs: the new run registered everything again.
         Assert.True(records.HasEveryRegistration(since: beforeKill), records.ToString());
 
@@ -121,7 +134,7 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         }
         File.WriteAllText(Path.Combine(resources, "BackendConfig.json"), JsonSerializer.Serialize(new Dictionary<string, string>
         {
-            ["_productionBaseUrl"] = _server.BaseAddress.ToString(),
+            ["_productionBaseUrl"] = _proxy.BaseAddress.ToString(),
             ["_productionAuthToken"] = _server.ApplicationKey,
         }));
         File.WriteAllText(Path.Combine(resources, "AttributionConfig.json"), """{ "_devKey": "test-dev-key", "_appId": "test-app" }""");

@@ -4,10 +4,10 @@ using Plinkaro.TestSupport;
 namespace Plinkaro.EndToEnd.Tests.FullGame;
 
 /// <summary>
-/// What the server keeps of one player, read from its storage: the level, and when the server last received each
-/// kind of registration (Unix milliseconds of its clock).
+/// What the server keeps of one player, read from its storage: the level, the win streak (one more for every win it
+/// applied), and when it last received each kind of registration (Unix milliseconds of its clock).
 /// </summary>
-internal sealed record ServerRecords(int Level, IReadOnlyDictionary<string, long> Registrations)
+internal sealed record ServerRecords(int Level, int Streak, IReadOnlyDictionary<string, long> Registrations)
 {
     public static readonly string[] RegistrationKinds = ["push_token", "conversion_data", "ad_load_interstitial", "ad_load_rewarded"];
 
@@ -25,8 +25,8 @@ internal sealed record ServerRecords(int Level, IReadOnlyDictionary<string, long
         {
             while (await rows.ReadAsync()) registrations[rows.GetString(0)] = rows.GetInt64(1);
         }
-        return new ServerRecords(state?.Level ?? 0, registrations);
+        return new ServerRecords(state?.Level ?? 0, state?.Streak ?? 0, registrations);
     }
 
-    public override string ToString() => $"level {Level}, registrations: {string.Join(", ", Registrations.Keys.Order(StringComparer.Ordinal))}";
+    public override string ToString() => $"level {Level}, streak {Streak}, registrations: {string.Join(", ", Registrations.Keys.Order(StringComparer.Ordinal))}";
 }
