@@ -5,10 +5,10 @@ using Plinkaro.Core.Events;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
+using Plinkaro.Engine.Scenes;
 using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
-using Plinkaro.Engine.Scenes;
 using Plinkaro.Meta.NewItemScreen;
 using Plinkaro.Platform.Ads;
 using Plinkaro.Scenes;
@@ -91,6 +91,7 @@ internal sealed class GameDriver
         return GameChildState.Capture();
     }
 
+    /// <summary>Runs frames until that much of the child's time has passed.</summary>
     public void Wait(double seconds)
     {
         double until = _host.Clock.Now + seconds;
