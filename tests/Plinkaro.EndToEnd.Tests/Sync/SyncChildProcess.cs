@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Plinkaro.EndToEnd.Tests.Support;
 
 namespace Plinkaro.EndToEnd.Tests.Sync;
 
@@ -11,31 +12,18 @@ internal sealed class SyncChildProcess : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    private readonly Process _process;
+    private readonly ChildProcess _process;
     private readonly ConcurrentQueue<string> _enqueued = new();
     private readonly ManualResetEventSlim _done = new();
     private readonly SemaphoreSlim _lines = new(0);
 
-    public SyncChildProcess(string dataFolder, string resourcesFolder, int count)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+    public SyncChildProcess(string dataFolder, string resourcesFolder, int count) =>
+        _process = new ChildProcess("Plinkaro.SyncChild", [dataFolder, resourcesFolder, count.ToString()], line =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Plinkaro.SyncChild.dll"), dataFolder, resourcesFolder, count.ToString() })
-            start.ArgumentList.Add(arg);
-        _process = Process.Start(start)!;
-        _process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            if (e.Data.StartsWith("ENQ ", StringComparison.Ordinal)) _enqueued.Enqueue(e.Data[4..]);
-            else if (e.Data == "DONE") _done.Set();
+            if (line.StartsWith("ENQ ", StringComparison.Ordinal)) _enqueued.Enqueue(line[4..]);
+            else if (line == "DONE") _done.Set();
             _lines.Release();
-        };
-        _process.BeginOutputReadLine();
-    }
+        });
 
     /// <summary>The ids of the operations whose enqueue had returned when the child printed them.</summary>
     public IReadOnlyCollection<string> Enqueued => _enqueued;
@@ -56,15 +44,10 @@ internal sealed class SyncChildProcess : IDisposable
         if (!_done.Wait(Limit)) throw new TimeoutException("The sync child never emptied its queue.");
     }
 
-    public void Kill()
-    {
-        _process.Kill();
-        _process.WaitForExit();
-    }
+    public void Kill() => _process.Kill();
 
     public void Dispose()
     {
-        if (!_process.HasExited) Kill();
         _process.Dispose();
         _done.Dispose();
         _lines.Dispose();

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 
-namespace Plinkaro.Server.Tests;
+namespace Plinkaro.TestSupport;
 
 /// <summary>
 /// A private PostgreSQL cluster for one test run: initdb in a temporary folder, started with pg_ctl on a free
