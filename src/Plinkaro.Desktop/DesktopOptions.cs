@@ -20,7 +20,7 @@ public sealed record DesktopOptions
     public InputScript? Input { get; init; }
     /// <summary>The scene to open first instead of the game's own; null for the game's.</summary>
     public string? Scene { get; init; }
-    /// <summary>The level to open the level scene on (made the player's current level); null to play on.</summary>
+    /// <summary>The level made the player's current one before the game starts on it; null to play on.</summary>
     public int? Level { get; init; }
     /// <summary>Simulated insets of the safe area; none by default.</summary>
     public SafeInsets? Insets { get; init; }
@@ -59,7 +59,7 @@ public sealed record DesktopOptions
                 default: throw new ArgumentException($"Unknown option '{name}'.");
             }
         }
-        if (level != null && scene != null) throw new ArgumentException("--level opens the level scene: leave out --scene.");
+        if (level != null && scene != null) throw new ArgumentException("--level starts the game on a level: leave out --scene.");
         if (screenshot != null && frames == null) throw new ArgumentException("--screenshot needs --frames N.");
         if (screenshot == null && frames != null) throw new ArgumentException("--frames is only used with --screenshot.");
         if (screenshot == null && inputScript != null) throw new ArgumentException("--input-script is only used with --screenshot.");

@@ -63,7 +63,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--input-script needs a non-empty value", "--screenshot", "a.png", "--frames", "3", "--input-script", "")]
     [InlineData("--input-script is only used with --screenshot", "--input-script", "views.txt")]
     [InlineData("--level needs a positive whole number, not '0'", "--level", "0")]
-    [InlineData("--level opens the level scene: leave out --scene", "--level", "3", "--scene", "Meta")]
+    [InlineData("--level starts the game on a level: leave out --scene", "--level", "3", "--scene", "Meta")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
