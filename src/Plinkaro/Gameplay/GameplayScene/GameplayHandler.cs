@@ -68,7 +68,9 @@ public sealed partial class GameplayHandler : MonoBehaviour
 
     private bool IsTest => _levelLoader != null && _levelLoader.IsTest;
 
-    private int UsedMoves => _startBallsCount - _currentBallsCount;
+    // Bought balls raise the balls left but not the start count, so a win with more left than the level gave
+    // would report a negative count, which the server refuses (the win would never reach it).
+    private int UsedMoves => Math.Max(0, _startBallsCount - _currentBallsCount);
 
     private int RemainingObjects => _requiredObstacleCount - _clearedObstaclesCount;
 

@@ -318,6 +318,20 @@ public sealed class GameplayHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_win_with_more_bought_balls_left_than_the_level_gave_reports_no_used_moves_rather_than_fewer_than_none()
+    {
+        PlayWithOneBall(1);
+        _game.ShootAllIntoTheSky();
+        Act(() => EventManager.Fire(new MoreMovesPurchasedEvent()));
+
+        _game.ShootAt(LevelGame.Sky);
+        _game.ClearAll();
+        _game.RunUntil(() => _game.Won.Count == 1, "the win to be reported");
+
+        Assert.Equal((4, 0), (Handler.BallsLeft, _game.Won[0].UsedMoves));
+    }
+
+    [Fact]
     public void The_counter_shows_the_balls_left_and_the_cannon_shows_a_loaded_ball_while_more_than_one_is_left()
     {
         _game.UseCatalog((1, "level_1.json", 2));
