@@ -10,8 +10,9 @@ namespace Plinkaro.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: time moves only when a test steps frames.
-/// <see cref="StepFrame()"/> and <see cref="AdvanceSeconds"/> run just the frames asked for, whatever worker
-/// threads are doing; <see cref="RunUntil"/> and <see cref="Run(Task, int)"/> wait for worker results.
+/// <see cref="StepFrame()"/> and <see cref="StepFrames"/> run just the frames asked for, whatever worker threads
+/// are doing; <see cref="AdvanceSeconds"/>, <see cref="RunUntil"/> and <see cref="Run(Task, int)"/> wait for
+/// worker results, so the frame a result lands in does not depend on how long its worker took.
 /// Captures every log line (filtered or not) and lets tests inject pointer and keys. Disposing it fails the
 /// test with a <see cref="LogCheckException"/> when an exception was logged that the test did not declare
 /// with <see cref="ExpectLogged{TException}"/>, or a declared one never came.
@@ -98,12 +99,18 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < count; i++) StepFrame();
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    /// <summary>
+    /// Steps whole frames until at least <paramref name="seconds"/> of real time have passed, taking worker results
+    /// between frames as <see cref="RunUntil"/> does.
+    /// </summary>
     public void AdvanceSeconds(double seconds)
     {
         double target = Clock.Now + seconds - 1e-9;
         while (Clock.Now < target)
+        {
+            if (TakeWorkerResults()) continue;
             StepFrame((float)Math.Min(FrameSeconds, Math.Max(target - Clock.Now + 1e-9, 1e-6)));
+        }
     }
 
     /// <summary>How long a wait for worker threads may take in real time before frames go on without them.</summary>

@@ -86,6 +86,7 @@ internal static class ContactEvents
         int count = Live.Count;
         if (_snapshot.Length < count) _snapshot = new ContactPair[Math.Max(count, _snapshot.Length * 2)];
         Live.CopyTo(_snapshot);
+        _snapshot.AsSpan(0, count).Sort(PairOrder.Contacts);
         for (int i = 0; i < count; i++)
         {
             var pair = _snapshot[i];
@@ -102,6 +103,7 @@ internal static class ContactEvents
         while (_ended.Count > 0)
         {
             (_ended, _sending) = (_sending, _ended);
+            _sending.Sort(PairOrder.Contacts);
             foreach (var pair in _sending)
             {
                 try { Send(pair, ContactPhase.Exit); }

@@ -10,7 +10,13 @@ internal static class PhysicsQueries
 {
     private static readonly List<IDynamicTreeProxy> Candidates = new();
     private static readonly List<RaycastHit> Hits = new();
-    private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly List<Collider> Overlapping = new();
+    // Jitter's tree hands out candidates in an order that follows the contacts it found, which differs from one
+    // process to the next (see PairOrder); results go out in the colliders' creation order instead (nearest first
+    // for sweeps), so that impulses a query leads to add up in the same order everywhere.
+    private static readonly Comparison<RaycastHit> ByDistance = (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.InstanceId.CompareTo(b.Collider!.InstanceId);
+    private static readonly Comparison<Collider> ByCreation = (a, b) => a.InstanceId.CompareTo(b.InstanceId);
     private static int _mask;
     private static bool _triggers;
     private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accepts(proxy, out _);
@@ -21,6 +27,7 @@ internal static class PhysicsQueries
     {
         Candidates.Clear();
         Hits.Clear();
+        Overlapping.Clear();
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
@@ -75,17 +82,21 @@ internal static class PhysicsQueries
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         var identity = JQuaternion.Identity;
         JVector position = centre;
-        int count = 0;
+        Overlapping.Clear();
         foreach (var proxy in Candidates)
         {
-            if (count == results.Length) break;
             if (!Accepts(proxy, out var collider)) continue;
             var shape = (RigidBodyShape)proxy;
             var body = shape.RigidBody;
             JQuaternion orientation = body.Orientation;
             JVector bodyPosition = body.Position;
-            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, position, bodyPosition)) results[count++] = collider;
+            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, position, bodyPosition)) Overlapping.Add(collider);
         }
+        // A full buffer keeps the first colliders made, whichever the tree found first.
+        Overlapping.Sort(ByCreation);
+        int count = Math.Min(Overlapping.Count, results.Length);
+        Overlapping.CopyTo(0, results, 0, count);
+        Overlapping.Clear();
         return count;
     }
 

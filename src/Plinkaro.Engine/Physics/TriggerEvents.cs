@@ -75,6 +75,7 @@ internal static class TriggerEvents
     {
         if (copy.Length < pairs.Count) copy = new (Collider, Collider)[Math.Max(pairs.Count, copy.Length * 2)];
         pairs.CopyTo(copy);
+        copy.AsSpan(0, pairs.Count).Sort(PairOrder.Triggers);
         return pairs.Count;
     }
 

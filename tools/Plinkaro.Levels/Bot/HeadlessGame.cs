@@ -1,4 +1,3 @@
-using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
 using Plinkaro.Core.Saves;
 using Plinkaro.Engine.Hosting;
@@ -7,9 +6,6 @@ using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Meta.Economy;
-using Plinkaro.Meta.NewItemScreen;
-using Plinkaro.Meta.Progression;
-using Plinkaro.Scenes;
 using Plinkaro.Screens.SceneFlow;
 using Plinkaro.Services.Bootstrap;
 
@@ -32,16 +28,7 @@ public sealed class HeadlessGame : IDisposable
     {
         Engine = new HeadlessHost(_dataPath, resourcesRoot, FrameSeconds);
         GameStarter.RunStage(_game, StartupStage.SubsystemRegistration);
-        LevelTestContext.Clear();
-        SynchronizationContext.SetSynchronizationContext(Engine.Main);
-        Engine.Run(GameStarter.StartAsync(_game, SceneKeys.Meta));
-        Engine.RunUntil(() => GameData.IsLoaded, what: "the saves to load");
-        Boosters.ClearChosen();
-        PlinkData.GameConfigStore!.PromoteOnBoot();
-        Boosters.Initialize();
-        LivesService.Initialize();
-        var items = NewItemData.LoadShipped(_ => null);
-        foreach (int level in items.Levels) PlinkData.Tutorials!.MarkDone(items.GetNewItemTutorialInfo(level).SaveId);
+        HeadlessStart.Run(Engine, _game, tutorialsSeen: false);
     }
 
     public HeadlessHost Engine { get; }
@@ -58,7 +45,7 @@ public sealed class HeadlessGame : IDisposable
         PlinkData.Progress!.CurrentLevel.Value = level;
         Engine.Run(SceneDirector.GoToCoreGameAsync());
         var handler = Handler;
-        Engine.RunUntil(() => handler.IsPlaying && handler.BallsLeft > 0 && !Brindle.UI.InputLock.IsLocked, 3000, "the level to take shots");
+        Engine.RunUntil(() => HeadlessStart.TakesShots(handler), 3000, "the level to take shots");
     }
 
     /// <summary>One frame, after any worker results are handed back, as <see cref="HeadlessHost.RunUntil"/> steps.</summary>

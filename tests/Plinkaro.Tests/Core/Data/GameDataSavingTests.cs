@@ -246,7 +246,8 @@ public class GameDataSavingTests : GameDataTestBase
         var counter = new CounterScope();
         RegisterAndLoad(counter);
         counter.Count.Value = 1;
-        Host.AdvanceSeconds(2.1);
+        // Plain frames: AdvanceSeconds would wait for the held write to come back.
+        Host.StepFrames((int)Math.Ceiling(2.1 / Host.FrameSeconds));
         serializer.WaitUntilHeld();
         return (serializer, counter);
     }

@@ -1,18 +1,14 @@
 using System.Numerics;
-using Brindle.UI;
 using Plinkaro.Backend.Sync;
-using Plinkaro.Core.Data;
 using Plinkaro.Core.Events;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Objects;
-using Plinkaro.Engine.Startup;
 using Plinkaro.Gameplay;
 using Plinkaro.Gameplay.GameplayScene;
 using Plinkaro.Gameplay.GameplayScene.Obstacles;
-using Plinkaro.Gameplay.Tutorial;
+using Plinkaro.Levels.Bot;
 using Plinkaro.Meta.Config;
 using Plinkaro.Meta.Economy;
-using Plinkaro.Meta.NewItemScreen;
 using Plinkaro.Meta.Progression;
 using Plinkaro.Scenes;
 using Plinkaro.Screens.SceneFlow;
@@ -45,18 +41,8 @@ public sealed class LevelGame : IDisposable
     public LevelGame(string? resourcesRoot = null, bool newItemsSeen = true, bool tutorialsSeen = true, string firstScene = SceneKeys.Meta)
     {
         Game = new GameTestHost(resourcesRoot: resourcesRoot);
-        LevelTestContext.Clear();
-        SynchronizationContext.SetSynchronizationContext(Engine.Main);
         Engine.FrameSeconds = FrameSeconds;
-        Game.Run(() => GameStarter.StartAsync(Game.Game, firstScene));
-        // The services that start after the load read the saves on worker threads; a test that starts one again must not race them.
-        Engine.RunUntil(() => PlinkData.ServicesStarted.IsCompleted, what: "the save to load and the services to start");
-        Boosters.ClearChosen();
-        PlinkData.GameConfigStore!.PromoteOnBoot();
-        Boosters.Initialize();
-        LivesService.Initialize();
-        if (newItemsSeen) SeeAllNewItems();
-        if (tutorialsSeen) SeeFirstShotTutorials();
+        HeadlessStart.Run(Engine, Game.Game, firstScene, newItemsSeen, tutorialsSeen);
         // Drains are held, so the queue keeps every operation and nothing waits on a connection.
         SyncRuntime.HoldDrains();
         Game.Run(() => SyncRuntime.StartAsync(BackendConfig.Create(null, KeylessBackend, null, null)));
@@ -101,19 +87,6 @@ public sealed class LevelGame : IDisposable
     private static T Single<T>() where T : class => EngineObject.FindObjectsOfType<T>(includeInactive: true).Single();
 
     public void Do(Action action) => Game.Do(action);
-
-    /// <summary>Marks every new-item introduction seen.</summary>
-    private static void SeeAllNewItems()
-    {
-        var items = NewItemData.LoadShipped(_ => null);
-        foreach (int level in items.Levels) PlinkData.Tutorials!.MarkDone(items.GetNewItemTutorialInfo(level).SaveId);
-    }
-
-    private static void SeeFirstShotTutorials()
-    {
-        PlinkData.Tutorials!.MarkDone(TutorialHandlerMain.TutorialKey);
-        PlinkData.Tutorials.MarkDone(TutorialHandlerMain.ReminderKey);
-    }
 
     /// <summary>Makes the level current, lets <paramref name="before"/> set the stage, then asks to play it and waits for the switch to end.</summary>
     public LevelGame Play(int level, Action? before = null)
@@ -165,7 +138,7 @@ public sealed class LevelGame : IDisposable
         Do(() => Engine.RunUntil(condition, (int)(maxSeconds / FrameSeconds), what));
 
     /// <summary>Waits until the level takes shots: in play, a ball left, no input lock (the curtain has lifted).</summary>
-    public void UntilPlayable() => RunUntil(() => Handler.IsPlaying && Handler.BallsLeft > 0 && !InputLock.IsLocked, "the level to take shots");
+    public void UntilPlayable() => RunUntil(() => HeadlessStart.TakesShots(Handler), "the level to take shots");
 
     /// <summary>A press below and beside the screen point over <paramref name="target"/>, a drag onto it and the release, as a player's finger does.</summary>
     public void ShootAt(Vector3 target)
