@@ -47,10 +47,11 @@ public static class WorkerPool
     private static Process Start(string command, int from, int to, int index, int workers)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // Under the dotnet host the tool is its first argument; as its own executable it is the process itself.
-        string entry = typeof(WorkerPool).Assembly.Location;
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.Ordinal))
-            start.ArgumentList.Add(entry);
+        // Under the dotnet host the tool is its first argument; as its own executable (which `dotnet run` starts)
+        // it is the process itself. The executable's name has no extension on Linux, so "Plinkaro.Levels" must
+        // not be read as "Plinkaro" with an extension.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(WorkerPool).Assembly.Location);
         foreach (var argument in new[] { command, from.ToString(), to.ToString(), index.ToString(), workers.ToString() })
             start.ArgumentList.Add(argument);
         return Process.Start(start)!;
