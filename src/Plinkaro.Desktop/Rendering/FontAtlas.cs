@@ -21,6 +21,7 @@ public sealed unsafe class FontAtlas : IDisposable
     private FontAtlas(Font font, byte[] levels, int width, int height, int levelCount)
     {
         _font = font;
+        Metrics = GlyphMetrics.Of(font);
         _levels = levels;
         Width = width;
         Height = height;
@@ -30,6 +31,9 @@ public sealed unsafe class FontAtlas : IDisposable
     public int Width { get; }
     public int Height { get; }
     public int LevelCount { get; }
+
+    /// <summary>The glyphs' measures, which stay valid after the upload.</summary>
+    public GlyphMetrics Metrics { get; }
 
     /// <summary>Reads and rasterises the font at <paramref name="pixelSize"/> for these codepoints; any thread.</summary>
     public static FontAtlas Rasterise(string path, int pixelSize, int[] codepoints)
