@@ -44,20 +44,26 @@ public static class DesktopHost
     private static void RunInWindow(DesktopOptions options)
     {
         var clock = options.IsScreenshotRun ? (IClock)new ManualClock() : new StopwatchClock();
+        IWindowRun run = clock is ManualClock manual
+            ? new ScreenshotRun(manual, options.Frames, options.ScreenshotPath!, options.Input)
+            : new InteractiveRun(clock);
         using var engine = new EngineThread();
         var session = new GameSession(options, clock);
-        // The engine with the game's start-up stages, and the font's glyphs, are made while the window opens.
-        engine.Post(session.Begin);
         var font = UiFont.RasteriseAsync(Path.Combine(Resources.DefaultRoot, UiFont.RegularFile));
+        // While the window opens: the engine with the game's start-up stages, its first frames laid out with
+        // the font's glyphs (rasterised meanwhile on a worker), so the window's first picture is the game's.
+        engine.Post(() =>
+        {
+            session.Begin();
+            TextMetrics.Measurer = font.GetAwaiter().GetResult().Metrics;
+            run.RunUnseen(session.Start!, options);
+        });
         using var window = new GameWindow(options.Width, options.Height);
         using var renderer = new Renderer(Upload(font));
-        engine.Wait();
         try
         {
-            TextMetrics.Measurer = renderer.Font;
-            var frames = new FrameDriver(engine, renderer, new RaylibInputFeed(), options.Insets);
-            if (clock is ManualClock manual) ScreenshotRun.Run(frames, session.Start!, manual, options.Frames, options.ScreenshotPath!, options.Input);
-            else InteractiveRun.Run(frames, session.Start!, clock);
+            engine.Wait();
+            run.Run(new FrameDriver(engine, renderer, new RaylibInputFeed(), options.Insets), session.Start!);
         }
         finally
         {

@@ -41,22 +41,40 @@ public sealed class FrameDriver
         _width = GameWindow.Width;
         _height = GameWindow.Height;
         _engine.Invoke(_engineFrame);
+        Present(capture);
+    }
 
+    /// <summary>Draws and presents the engine's last frame without running another: the frame it ran while the window opened.</summary>
+    public void Present(Action? capture = null)
+    {
         BeginDrawing();
         _renderer.Draw(Screen.Width, Screen.Height);
         capture?.Invoke();
         EndDrawing();
     }
 
+    /// <summary>
+    /// On the engine thread while the window opens: a frame at the size the window opens with and without input,
+    /// which no raylib call serves; <see cref="Present"/> shows the last such frame once the window is open.
+    /// </summary>
+    public static void RunUnseen(float delta, int width, int height, SafeInsets? insets)
+    {
+        SetScreen(width, height, insets);
+        EngineLoop.RunFrame(delta);
+    }
+
     private void RunEngineFrame()
     {
         _beforeFrame?.Invoke();
-        if (_width > 0 && _height > 0)
-        {
-            Screen.SetSize(_width, _height);
-            if (_insets is { } i) Screen.SafeArea = i.SafeArea(_width, _height);
-        }
+        SetScreen(_width, _height, _insets);
         _input.Poll();
         EngineLoop.RunFrame(_delta);
+    }
+
+    private static void SetScreen(int width, int height, SafeInsets? insets)
+    {
+        if (width <= 0 || height <= 0) return;
+        Screen.SetSize(width, height);
+        if (insets is { } i) Screen.SafeArea = i.SafeArea(width, height);
     }
 }

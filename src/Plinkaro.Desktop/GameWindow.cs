@@ -8,12 +8,16 @@ public sealed class GameWindow : IDisposable
 {
     public const string Title = "Plinkaro";
 
+    /// <summary>
+    /// The 3D view is smoothed by its own pass; 4x multisampling smooths the overlay's shapes as well. Software
+    /// GL under Xvfb (llvmpipe) offers it too, at a price: its window takes about 150 ms longer to open.
+    /// </summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+
     public GameWindow(int width, int height)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // The 3D view is smoothed by its own pass, which software GL runs too; 4x multisampling, where the GL
-        // offers it (software GL under Xvfb does not), smooths the overlay's shapes as well.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(Flags);
         InitWindow(width, height, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         // Escape belongs to the game (back navigation), not to closing the window.

@@ -6,8 +6,7 @@ namespace Plinkaro.Desktop.Rendering;
 /// <summary>
 /// A TTF font's glyphs rasterised into one atlas with its whole mipmap chain, all on the processor and without
 /// a window, so that it is made on a worker thread while the window opens; <see cref="UiFont"/> uploads it. The
-/// glyphs and their places are raylib's own font loading; the chain is the 2x2 box filter that the GL's mipmap
-/// generation applies, made here because a software GL takes longer for it than for everything else in the font.
+/// glyphs and their places are raylib's own font loading; the chain is <see cref="MipmapChain"/>'s.
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable
 {
@@ -21,6 +20,7 @@ public sealed unsafe class FontAtlas : IDisposable
     private FontAtlas(Font font, byte[] levels, int width, int height, int levelCount)
     {
         _font = font;
+        Metrics = GlyphMetrics.Of(font);
         _levels = levels;
         Width = width;
         Height = height;
@@ -30,6 +30,9 @@ public sealed unsafe class FontAtlas : IDisposable
     public int Width { get; }
     public int Height { get; }
     public int LevelCount { get; }
+
+    /// <summary>The glyphs' measures, which stay valid after the upload.</summary>
+    public GlyphMetrics Metrics { get; }
 
     /// <summary>Reads and rasterises the font at <paramref name="pixelSize"/> for these codepoints; any thread.</summary>
     public static FontAtlas Rasterise(string path, int pixelSize, int[] codepoints)
@@ -55,7 +58,7 @@ public sealed unsafe class FontAtlas : IDisposable
                 font.Glyphs[i].Image = ImageFromImage(atlas, places[i]);
             }
             var top = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * BytesPerPixel);
-            var (levels, count) = MipmapChain(top, atlas.Width, atlas.Height);
+            var (levels, count) = MipmapChain.Make(top, atlas.Width, atlas.Height, BytesPerPixel);
             return new FontAtlas(font, levels, atlas.Width, atlas.Height, count);
         }
         catch
@@ -96,47 +99,5 @@ public sealed unsafe class FontAtlas : IDisposable
     {
         UnloadFontData(font.Glyphs, font.GlyphCount);
         MemFree(font.Recs);
-    }
-
-    /// <summary>The top level followed by every smaller one down to 1x1, each texel the mean of the 2x2 above it (rounded).</summary>
-    public static (byte[] Levels, int Count) MipmapChain(ReadOnlySpan<byte> top, int width, int height)
-    {
-        int count = 1, total = top.Length;
-        for (int w = width, h = height; w > 1 || h > 1; count++)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            total += w * h * BytesPerPixel;
-        }
-        var levels = new byte[total];
-        top.CopyTo(levels);
-        int from = 0, to = top.Length;
-        for (int w = width, h = height; w > 1 || h > 1;)
-        {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            Halve(levels.AsSpan(from, w * h * BytesPerPixel), w, h, levels.AsSpan(to, nw * nh * BytesPerPixel), nw, nh);
-            from = to;
-            to += nw * nh * BytesPerPixel;
-            (w, h) = (nw, nh);
-        }
-        return (levels, count);
-    }
-
-    private static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int newWidth, int newHeight)
-    {
-        for (int y = 0; y < newHeight; y++)
-        {
-            int y0 = Math.Min(2 * y, height - 1), y1 = Math.Min(2 * y + 1, height - 1);
-            for (int x = 0; x < newWidth; x++)
-            {
-                int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
-                for (int c = 0; c < BytesPerPixel; c++)
-                {
-                    int sum = source[(y0 * width + x0) * BytesPerPixel + c] + source[(y0 * width + x1) * BytesPerPixel + c]
-                        + source[(y1 * width + x0) * BytesPerPixel + c] + source[(y1 * width + x1) * BytesPerPixel + c];
-                    target[(y * newWidth + x) * BytesPerPixel + c] = (byte)((sum + 2) / 4);
-                }
-            }
-        }
     }
 }

@@ -10,6 +10,8 @@ namespace Plinkaro.Desktop.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    private const int BytesPerPixel = 4;
+
     private readonly Dictionary<int, (Texture2D Texture, int Version)> _textures = new();
 
     public int Count => _textures.Count;
@@ -28,26 +30,18 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(RuntimeTexture source)
     {
-        Texture2D texture;
-        fixed (byte* pixels = source.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(image);
-        }
-        if (source.Filter == FilterMode.Point)
+        // Mipmaps keep icons smooth when they are drawn much smaller than their pixels.
+        bool smooth = source.Filter != FilterMode.Point;
+        var top = source.Pixels.AsSpan(0, source.Width * source.Height * BytesPerPixel);
+        var (levels, count) = smooth ? MipmapChain.Make(top, source.Width, source.Height, BytesPerPixel) : (source.Pixels, 1);
+        uint id;
+        fixed (byte* data = levels) id = Rlgl.LoadTexture(data, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, count);
+        var texture = new Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (!smooth)
         {
             SetTextureFilter(texture, TextureFilter.Point);
             return texture;
         }
-        // Mipmaps keep icons smooth when they are drawn much smaller than their pixels.
-        GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -16,6 +16,7 @@ public sealed class UiFont : ITextMeasurer, IDisposable
     private const int AtlasPixelSize = 96;
 
     private readonly Font _font;
+    private readonly GlyphMetrics _metrics;
 
     /// <summary>Rasterises the font on a worker thread; the window need not be open yet.</summary>
     public static Task<FontAtlas> RasteriseAsync(string path) => Task.Run(() => FontAtlas.Rasterise(path, AtlasPixelSize, Codepoints()));
@@ -23,6 +24,7 @@ public sealed class UiFont : ITextMeasurer, IDisposable
     /// <summary>Uploads a rasterised font; needs the open window.</summary>
     public UiFont(FontAtlas atlas)
     {
+        _metrics = atlas.Metrics;
         _font = atlas.Upload();
         SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
     }
@@ -40,19 +42,14 @@ public sealed class UiFont : ITextMeasurer, IDisposable
         DrawTextPro(_font, text, windowTopLeft, Vector2.Zero, degrees, fontSize, 0, color);
     }
 
-    public Vector2 Measure(string text, float fontSize)
-    {
-        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
-        UseLineGap(fontSize);
-        return MeasureTextEx(_font, text, fontSize, 0);
-    }
+    public Vector2 Measure(string text, float fontSize) => _metrics.Measure(text, fontSize);
 
     public void Dispose() => UnloadFont(_font);
 
-    private static void UseLineGap(float fontSize) => SetTextLineSpacing((int)MathF.Round(fontSize * TextMetrics.LineGap));
+    private static void UseLineGap(float fontSize) => SetTextLineSpacing(GlyphMetrics.LineGap(fontSize));
 
     /// <summary>ASCII, Latin-1 and Latin Extended-A, typographic punctuation, the euro sign and arrows.</summary>
-    private static int[] Codepoints() =>
+    public static int[] Codepoints() =>
         Enumerable.Range(0x20, 0x7F - 0x20)
             .Concat(Enumerable.Range(0xA0, 0x180 - 0xA0))
             .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])

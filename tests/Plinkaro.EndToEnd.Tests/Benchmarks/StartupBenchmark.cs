@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Plinkaro.Desktop;
 using Plinkaro.EndToEnd.Tests.Support;
 using Xunit.Abstractions;
 
@@ -10,7 +11,8 @@ namespace Plinkaro.EndToEnd.Tests.Benchmarks;
 /// the interactive main screen on a folder with a player at level <see cref="MainScreenLevel"/> (who starts in
 /// "Meta"). Timed are the desktop game (a window, the frame drawn and written to a PNG) as plain IL and as the
 /// desktop build's output (ReadyToRun where the build made it), a bare raylib program doing the same with one
-/// frame, and the game on the headless host. Prints the medians and the game's ratios to the bare program.
+/// frame (in a plain window and in one with the game's window flags), and the game on the headless host. Prints
+/// the medians and the game's ratios to both bare programs; the target is against the plain one.
 /// </summary>
 [Trait("Category", "Benchmark")]
 public sealed class StartupBenchmark(ITestOutputHelper output)
@@ -53,8 +55,13 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
             return;
         }
 
-        double bare = Median(run => TimeToLine(Here("Plinkaro.RaylibMinimal.dll"), [Png(run)], "[Minimal] Wrote").Milliseconds);
+        string minimal = Here("Plinkaro.RaylibMinimal.dll");
+        double bare = Median(run => TimeToLine(minimal, [Png(run)], "[Minimal] Wrote").Milliseconds);
         Print("bare raylib, start to one frame drawn and written: {0:F0} ms", bare);
+        // The same with the game's window flags: what opening the game's kind of window costs by itself.
+        string gameFlags = ((uint)GameWindow.Flags).ToString(CultureInfo.InvariantCulture);
+        double bareGameWindow = Median(run => TimeToLine(minimal, [Png(run), gameFlags], "[Minimal] Wrote").Milliseconds);
+        Print("bare raylib in the game's kind of window (flags {1}), start to one frame drawn and written: {0:F0} ms", bareGameWindow, GameWindow.Flags);
         Desktop("desktop game, IL only", Here("Plinkaro.Desktop.dll"));
         // The desktop project's own Release output, which `dotnet run` starts: ReadyToRun images where the build made them.
         string built = Path.Combine(RepositoryRoot(), "src", "Plinkaro.Desktop", "bin", "Release", "net10.0", "Plinkaro.Desktop.dll");
@@ -63,10 +70,12 @@ public sealed class StartupBenchmark(ITestOutputHelper output)
         void Desktop(string what, string dll)
         {
             double first = Median(run => WrittenAfter(dll, run, FirstLoadingScreenFrame, Fresh(run)));
-            Print("{1}, start to the loading screen drawn and written: {0:F0} ms ({2:F2}x the bare program; target 1.3x)", first, what, first / bare);
+            Print("{1}, start to the loading screen drawn and written: {0:F0} ms ({2:F2}x the bare program; target 1.3x; {3:F2}x the bare program in the game's kind of window)",
+                first, what, first / bare, first / bareGameWindow);
             // The window host takes up worker results a frame later, as the headless child counts its frames.
             double main = Median(run => WrittenAfter(dll, run, mainScreenFrame, Seeded()));
-            Print("{1}, start to the interactive main screen drawn and written (frame {3}): {0:F0} ms ({2:F2}x the bare program)", main, what, main / bare, mainScreenFrame);
+            Print("{1}, start to the interactive main screen drawn and written (frame {3}): {0:F0} ms ({2:F2}x the bare program; {4:F2}x in the game's kind of window)",
+                main, what, main / bare, mainScreenFrame, main / bareGameWindow);
         }
 
         double WrittenAfter(string dll, int run, int frames, string data) =>
