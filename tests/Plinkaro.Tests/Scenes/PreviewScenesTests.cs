@@ -16,6 +16,7 @@ using Plinkaro.Meta.RewardTrack;
 using Plinkaro.Platform.Store;
 using Plinkaro.Scenes;
 using Plinkaro.Scenes.Previews;
+using Plinkaro.Screens.MainScene;
 using Plinkaro.Screens.MainScene.Shop;
 using Plinkaro.Screens.MainScene.TopBottomBars;
 
@@ -53,6 +54,7 @@ public sealed class PreviewScenesTests : IDisposable
         Open(SceneKeys.MetaPreview);
 
         Assert.Equal("1250", Shown<TopBarView>()!._coinText!.Text);
+        Assert.Equal("Level " + PreviewPlayer.Level, Shown<PlayButton>()!._playButtonText!.Text);
         Assert.Equal("60 / 150", Shown<LiveEventBar>()!.ProgressText!.Text);
         var spin = Shown<DailySpinButton>()!;
         Assert.True(spin.IsUnlocked);

@@ -4,6 +4,7 @@ using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Tasks;
 using Plinkaro.Meta.DailySpin;
 using Plinkaro.Meta.LiveEvents;
+using Plinkaro.Screens.MainScene;
 using Plinkaro.Screens.MainScene.TopBottomBars;
 
 namespace Plinkaro.Scenes.Previews;
@@ -42,6 +43,8 @@ internal sealed class MetaPreview : MonoBehaviour
             return;
         }
         foreach (var topBar in FindObjectsOfType<TopBarView>()) topBar.RefreshCoins();
+        // The play button took its caption from the level before the preview player's was set.
+        FindFirstObjectOfType<PlayButton>()?.CheckPlayButtonSprite();
         var bar = FindFirstObjectOfType<LiveEventBar>(includeInactive: true);
         bar?.GameObject.SetActive(LiveEventService.IsActive);
         EventManager.Fire(new SetInitialLiveEventProgressEvent());
