@@ -4,7 +4,6 @@ using Plinkaro.Core.Events;
 using Plinkaro.Core.Saves;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Startup;
-using Plinkaro.Engine.Tasks;
 using Plinkaro.Platform.Store;
 using Plinkaro.Services.Bootstrap;
 using Plinkaro.Services.Iap;
@@ -61,14 +60,5 @@ for (int i = 0; i <= 20; i++)
 }
 for (; ; ) host.Main.WaitForWork(TimeSpan.FromSeconds(1));
 
-// Steps frames until the condition holds, waiting briefly for workers' results while some are pending. The host's
-// own RunUntil is not used: it waits up to 10 s a frame, and the cloud SDK's start can leave the engine's count of
-// pending workers above zero (its check may end before it is awaited), so that every frame would wait that long.
-void Until(Func<bool> condition)
-{
-    while (!condition())
-    {
-        if (EngineTask.PendingWorkers > 0 && host.Main.PendingCount == 0) host.Main.WaitForWork(TimeSpan.FromMilliseconds(2));
-        host.StepFrame();
-    }
-}
+// Steps frames until the condition holds, taking workers' results between frames.
+void Until(Func<bool> condition) => host.RunUntil(condition);

@@ -17,6 +17,8 @@ namespace Plinkaro.Engine.Physics;
 /// - within <see cref="CarryShare"/> (rocking, starting to slip): it gets the difference between the arc and
 ///   the straight step;
 /// - otherwise (sliding, thrown) it is left to the solver.
+/// A rider touching several turning bodies is carried by the one whose first collider was made first, so that
+/// the carrier depends neither on Jitter's contact order, seeded per process, nor on when the bodies registered.
 /// </summary>
 internal static class KinematicCarry
 {
@@ -28,6 +30,7 @@ internal static class KinematicCarry
     private struct Turn
     {
         public JBody Body;
+        public int Order;
         public Quaternion Rotation;
         public Vector3 AngleAxis;
         public Vector3 Pivot;
@@ -44,6 +47,7 @@ internal static class KinematicCarry
     private static readonly List<Turn> Turns = new();
     private static readonly List<Rider> Riders = new();
     private static readonly HashSet<JBody> Seen = new(ReferenceEqualityComparer.Instance);
+    private static readonly Comparison<Turn> ByOrder = static (x, y) => x.Order.CompareTo(y.Order);
 
     public static void Reset()
     {
@@ -54,11 +58,22 @@ internal static class KinematicCarry
 
     /// <summary>A kinematic body turns by <paramref name="rotation"/> (angle times axis <paramref name="angleAxis"/>) in the coming step.</summary>
     public static void Turning(JBody body, Quaternion rotation, Vector3 angleAxis) =>
-        Turns.Add(new Turn { Body = body, Rotation = rotation, AngleAxis = angleAxis, Pivot = body.Position });
+        Turns.Add(new Turn { Body = body, Order = FirstColliderId(body), Rotation = rotation, AngleAxis = angleAxis, Pivot = body.Position });
+
+    private static int FirstColliderId(JBody body)
+    {
+        int first = int.MaxValue;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (PhysicsWorld.TryGetCollider(shapes[i].ShapeId, out var collider)) first = Math.Min(first, collider.InstanceId);
+        return first;
+    }
 
     /// <summary>Notes, before the step, the dynamic bodies touching each turning body and those touching them.</summary>
     public static void BeforeStep()
     {
+        // Each rider goes to the first turn that reaches it.
+        Turns.Sort(ByOrder);
         for (int t = 0; t < Turns.Count; t++)
         {
             var platform = Turns[t].Body;

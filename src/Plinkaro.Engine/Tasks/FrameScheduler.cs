@@ -7,9 +7,39 @@ internal static class FrameScheduler
 {
     private abstract class Waiter
     {
-        public readonly TaskCompletionSource Completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        // A wait made on the main thread completes with its continuations inline, outside the main context: an await
+        // that captured the context is still posted to the pump, but a combinator over the wait (Task.WhenAny,
+        // WhenAll, ContinueWith) goes on at once on the main thread. Queued to the thread pool instead, its result
+        // would reach the pump only when a worker got round to it, which on a loaded machine is frames later.
+        public readonly MainThreadContext? Main;
+        public readonly TaskCompletionSource Completion;
+        public CancellationToken Token;
         public CancellationTokenRegistration Registration;
+
+        protected Waiter()
+        {
+            Main = EngineTask.IsMainThread ? EngineTask.MainContext : null;
+            Completion = new(Main == null ? TaskCreationOptions.RunContinuationsAsynchronously : TaskCreationOptions.None);
+        }
+
         public abstract bool IsDue();
+
+        /// <summary>Ends the wait with <paramref name="outcome"/>: null for success, <see cref="Cancelled"/>, or a failure.</summary>
+        public void Settle(Exception? outcome)
+        {
+            var previous = SynchronizationContext.Current;
+            if (Main != null) SynchronizationContext.SetSynchronizationContext(null);
+            try
+            {
+                if (outcome == null) Completion.TrySetResult();
+                else if (ReferenceEquals(outcome, Cancelled)) Completion.TrySetCanceled(Token);
+                else Completion.TrySetException(outcome);
+            }
+            finally
+            {
+                if (Main != null) SynchronizationContext.SetSynchronizationContext(previous);
+            }
+        }
     }
 
     private sealed class FrameWaiter(int dueFrame) : Waiter
@@ -31,6 +61,8 @@ internal static class FrameScheduler
     private static readonly object Gate = new();
     private static readonly List<Waiter> Snapshot = new();
     private static readonly List<Waiter> Finished = new();
+    // Marks a cancellation among the outcomes a wait settles with.
+    private static readonly OperationCanceledException Cancelled = new();
 
     public static void ResetStatics()
     {
@@ -54,12 +86,9 @@ internal static class FrameScheduler
     private static Task Add(Waiter w, CancellationToken ct)
     {
         if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
+        w.Token = ct;
         if (ct.CanBeCanceled)
-            w.Registration = ct.Register(static state =>
-            {
-                var (waiter, token) = ((Waiter, CancellationToken))state!;
-                waiter.Completion.TrySetCanceled(token);
-            }, (w, ct));
+            w.Registration = ct.Register(static state => ((Waiter)state!).Settle(Cancelled), w);
         lock (Gate) Waiters.Add(w);
         return w.Completion.Task;
     }
@@ -68,8 +97,8 @@ internal static class FrameScheduler
     public static void Tick()
     {
         // The waits are copied out under the lock so a condition or a worker may add waits while they are checked;
-        // the copy and the finished list are reused, since this runs every frame. Completions never run their
-        // continuations inline, so Tick is not re-entered while it walks the copy.
+        // the copy and the finished list are reused, since this runs every frame. Only context-free continuations
+        // run inline (see Waiter), and those do not step frames, so Tick is not re-entered while it walks the copy.
         lock (Gate)
         {
             if (Waiters.Count == 0) return;
@@ -82,9 +111,10 @@ internal static class FrameScheduler
                 bool done = w.Completion.Task.IsCompleted;
                 if (!done)
                 {
+                    Exception? failure = null;
                     try { done = w.IsDue(); }
-                    catch (Exception e) { w.Completion.TrySetException(e); done = true; }
-                    if (done) w.Completion.TrySetResult();
+                    catch (Exception e) { failure = e; done = true; }
+                    if (done) w.Settle(failure);
                 }
                 if (done) Finished.Add(w);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plinkaro.Engine.Hosting;
 using Plinkaro.Engine.Mathematics;
+using Plinkaro.Engine.Objects;
 using Plinkaro.Engine.Physics;
 
 namespace Plinkaro.Engine.Tests.Physics;
@@ -21,13 +22,15 @@ public sealed class CarryTests : IDisposable
     {
         float yaw = motion switch
         {
-            "spin" => 0.5f * (t < 2f ? t * t / 4f : t - 1f),
+            "spin" => SpinYaw(t),
             "swing" or "swing and slide" => 0.6f * (1f - MathF.Cos(0.6f * t)),
             _ => 0f,
         };
         float x = motion is "slide" or "swing and slide" ? 1.5f * (1f - MathF.Cos(0.5f * t)) : 0f;
         return (new Vector3(x, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
     }
+
+    private static float SpinYaw(float t) => 0.5f * (t < 2f ? t * t / 4f : t - 1f);
 
     [Theory]
     [MemberData(nameof(Motions))]
@@ -77,5 +80,40 @@ public sealed class CarryTests : IDisposable
         Assert.InRange(lowest, -0.03f, 0f);
         Assert.InRange(highest, -0.03f, 0.02f);
         Assert.InRange(Vector2.Distance(new Vector2(box.Transform.Position.X, box.Transform.Position.Z), new Vector2(start.X, start.Z)), 0f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_on_two_turning_stands_is_carried_by_the_stand_whose_collider_was_made_first(bool laterRegisteredFirst)
+    {
+        // Two halves of a table turn about the same axis, the second a little faster; the box lies across their
+        // seam, on the side where the halves come to overlap rather than part.
+        var (first, firstTop) = (new GameObject("first"), HalfTop("first top", -1f));
+        var (second, secondTop) = (new GameObject("second"), HalfTop("second top", 1f));
+        firstTop.Transform.SetParent(first.Transform, worldPositionStays: false);
+        secondTop.Transform.SetParent(second.Transform, worldPositionStays: false);
+        var bodies = laterRegisteredFirst ? new[] { second, first } : new[] { first, second };
+        foreach (var go in bodies) go.AddComponent<Rigidbody>().IsKinematic = true;
+        Stands.Driven(first.GetComponent<Rigidbody>()!, t => (Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpinYaw(t))));
+        Stands.Driven(second.GetComponent<Rigidbody>()!, t => (Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.03f * SpinYaw(t))));
+        var box = Bodies.DynamicBox("box", new Vector3(0, 0.245f, -1.2f), new Vector3(0.5f));
+        _host.AdvanceSeconds(Settle);
+        var place = Stands.Relative(first.Transform, box.Transform);
+
+        _host.AdvanceSeconds(15);
+
+        // Carried by the second half, the box would have moved about 0.26 and turned about 12° on the first.
+        var (position, rotation) = Stands.Relative(first.Transform, box.Transform);
+        Assert.InRange(Vector3.Distance(position, place.Item1), 0f, 0.03f);
+        Assert.InRange(QuaternionUtil.Angle(rotation, place.Item2), 0f, 5f);
+    }
+
+    private static GameObject HalfTop(string name, float x)
+    {
+        var top = new GameObject(name);
+        top.Transform.LocalPosition = new Vector3(x, -0.1f, 0);
+        top.AddComponent<BoxCollider>().Size = new Vector3(2, 0.2f, 4);
+        return top;
     }
 }

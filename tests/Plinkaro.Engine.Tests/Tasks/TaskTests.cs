@@ -70,6 +70,25 @@ public sealed class TaskTests : IDisposable
     }
 
     [Fact]
+    public void An_await_of_a_combinator_over_a_wait_resumes_in_the_frame_the_wait_ends()
+    {
+        // Task.WhenAny has no context of its own: were it run on the thread pool, its result would reach the
+        // main thread only a pump later, or, on a loaded machine, after frames the host had already stepped.
+        var never = new TaskCompletionSource().Task;
+        var delay = EngineTask.Delay(0.1, DelayType.Unscaled);
+        int resumedFrame = -1, resumedThread = -1;
+        async Task ResumeAfterEither()
+        {
+            await Task.WhenAny(delay, never);
+            (resumedFrame, resumedThread) = (Time.FrameCount, Environment.CurrentManagedThreadId);
+        }
+        var resumed = ResumeAfterEither();
+        while (!delay.IsCompleted) _host.StepFrame();
+        Assert.True(resumed.IsCompleted);
+        Assert.Equal((Time.FrameCount, _host.Main.MainThreadId), (resumedFrame, resumedThread));
+    }
+
+    [Fact]
     public void Cancelling_a_wait_ends_it_cancelled()
     {
         using var cts = new CancellationTokenSource();

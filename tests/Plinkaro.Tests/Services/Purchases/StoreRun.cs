@@ -3,7 +3,6 @@ using Plinkaro.Core.Events;
 using Plinkaro.Core.Saves;
 using Plinkaro.Engine.Diagnostics;
 using Plinkaro.Engine.Hosting;
-using Plinkaro.Engine.Tasks;
 using Plinkaro.Platform.Store;
 using Plinkaro.Services.Iap;
 using Plinkaro.Services.Store;
@@ -65,20 +64,8 @@ public sealed class StoreRun : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>
-    /// Steps frames until the condition holds, waiting briefly for workers' results while some are pending. The
-    /// host's RunUntil waits up to 10 s a frame instead, and the cloud SDK's start can leave the engine's count of
-    /// pending workers above zero (its check may end before it is awaited), so that every frame would wait that long.
-    /// </summary>
-    public void Until(Func<bool> condition, int maxFrames = 10_000)
-    {
-        for (int frame = 0; !condition(); frame++)
-        {
-            if (frame == maxFrames) throw new TimeoutException($"Not reached within {maxFrames} frames.");
-            if (EngineTask.PendingWorkers > 0 && Engine.Main.PendingCount == 0) Engine.Main.WaitForWork(TimeSpan.FromMilliseconds(2));
-            Engine.StepFrame();
-        }
-    }
+    /// <summary>Steps frames until the condition holds, taking workers' results between frames.</summary>
+    public void Until(Func<bool> condition, int maxFrames = 10_000) => Engine.RunUntil(condition, maxFrames);
 
     /// <summary>Lets the store answer what it was asked.</summary>
     public void Settle() => Engine.StepFrames(3);
