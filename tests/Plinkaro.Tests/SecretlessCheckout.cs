@@ -1,14 +1,13 @@
 namespace Plinkaro.Tests;
 
 /// <summary>
-/// The errors a run logs in a checkout without the game's secrets (the save key and the attribution
-/// credentials are settings kept out of the repository): expected in tests that boot the whole game.
+/// The errors a run logs in a checkout without the game's secrets (the attribution credentials are settings
+/// kept out of the repository): expected in tests that boot the whole game.
 /// </summary>
 public static class SecretlessCheckout
 {
     private static readonly string[] ExpectedErrors =
     [
-        "[SaveSystem] EncryptOnWrite",
         "[Attribution] Missing AttributionConfig",
     ];
 

@@ -74,7 +74,7 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
             beforeKill = Records(first, saved.PlayerId!);
             Assert.True(beforeKill.HasEveryRegistration(), beforeKill.ToString());
             Assert.Equal((KillLevel, KillLevel - 1), (beforeKill.Level, beforeKill.Streak));
-            Assert.Empty(Unexpected(first.Errors()));
+            Assert.Empty(first.Errors());
             output.WriteLine("saved: " + saved.ToLine());
             first.Kill();
         }
@@ -103,7 +103,7 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         second.Win();
         var after = second.Drained();
         Assert.Equal((KillLevel + 1, after.Level), (after.Level, Block(() => ServerRecords.ReadAsync(_server, after.PlayerId!)).Level));
-        Assert.Empty(Unexpected(second.Errors()));
+        Assert.Empty(second.Errors());
     }
 
     /// <summary>
@@ -140,10 +140,6 @@ public sealed class FullGameSyncTests(ITestOutputHelper output) : IAsyncLifetime
         File.WriteAllText(Path.Combine(resources, "AttributionConfig.json"), """{ "_devKey": "test-dev-key", "_appId": "test-app" }""");
         return resources;
     }
-
-    /// <summary>Error lines beyond the note that the test build writes its saves unencrypted.</summary>
-    private static IEnumerable<string> Unexpected(IEnumerable<string> errors) =>
-        errors.Where(e => !e.StartsWith("[SaveSystem] EncryptOnWrite", StringComparison.Ordinal));
 
     // The tests' own thread waits on the child, so server work goes to the thread pool and is waited for here.
     private static T Block<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();

@@ -15,7 +15,7 @@ public static partial class SaveSystem
             envelope = WrapEnvelope(FlagEncrypted, request.Encryptor.Encrypt(payload));
         else
         {
-            if (request.Encrypt) Log.Error("[SaveSystem] EncryptOnWrite is true but no Secret is set; writing plaintext.");
+            if (request.Encrypt) Log.Warning("[SaveSystem] EncryptOnWrite is true but no Secret is set; writing plaintext.");
             envelope = WrapEnvelope(0, payload);
         }
 

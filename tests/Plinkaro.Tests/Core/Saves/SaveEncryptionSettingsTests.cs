@@ -24,7 +24,7 @@ public class SaveEncryptionSettingsTests : SaveTestBase
         Host.Run(SaveSystem.SaveAsync("k", new NumberRecord { Number = 2 }));
 
         Assert.Equal(flags, FlagsOf("k"));
-        Assert.Equal(line ? [PlaintextLine, PlaintextLine] : [], LogLines(LogSeverity.Error));
+        Assert.Equal(line ? [PlaintextLine, PlaintextLine] : [], LogLines(LogSeverity.Warning));
         Assert.Equal(2, Load<NumberRecord>("k")!.Number);
     }
 
@@ -36,7 +36,7 @@ public class SaveEncryptionSettingsTests : SaveTestBase
 
         Host.Run(SaveSystem.SaveAsync("k", new NumberRecord { Number = 3 }));
 
-        Assert.Equal([PlaintextLine], LogLines(LogSeverity.Error));
+        Assert.Equal([PlaintextLine], LogLines(LogSeverity.Warning));
         Assert.Equal(3, Load<NumberRecord>("k")!.Number);
     }
 

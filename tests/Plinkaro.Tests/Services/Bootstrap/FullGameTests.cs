@@ -52,7 +52,7 @@ public sealed class FullGameTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    /// <summary>Errors of this run beyond the note that the test build writes its saves unencrypted.</summary>
+    /// <summary>Errors of this run beyond those of a checkout without the game's secrets.</summary>
     private IEnumerable<string> Errors => _rig.Game.Engine.Lines(Engine.Diagnostics.LogSeverity.Error)
         .Where(e => !SecretlessCheckout.IsExpected(e));
 
